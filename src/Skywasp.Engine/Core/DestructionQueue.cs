@@ -1,0 +1,140 @@
+namespace Skywasp.Engine.Core;
+
+/// <summary>Destruction requested during a frame, carried out at its end; delayed requests wait in scaled time.</summary>
+internal sealed class DestructionQueue
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<EngineObject> _pending = new();
+    private readonly List<EngineObject> _batch = new();
+    private readonly List<(EngineObject Target, double Due)> _delayed = new();
+
+    public DestructionQueue(GameRuntime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public void Request(EngineObject obj, float delay)
+    {
+        if (obj is Transform)
+        {
+            throw new InvalidOperationException("A transform goes with its object: destroy the object instead.");
+        }
+
+        if (delay > 0f)
+        {
+            _delayed.Add((obj, _runtime.Time.GameTimeExact + delay));
+            return;
+        }
+
+        if (!obj.DestroyRequested)
+        {
+            obj.DestroyRequested = true;
+            _pending.Add(obj);
+        }
+    }
+
+    public void ReleaseDue(double now)
+    {
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            (EngineObject target, double due) = _delayed[i];
+            if (due <= now + 1e-9)
+            {
+                _delayed.RemoveAt(i);
+                if (!target.IsDestroyed && !target.DestroyRequested)
+                {
+                    target.DestroyRequested = true;
+                    _pending.Add(target);
+                }
+            }
+        }
+    }
+
+    public void ProcessPending()
+    {
+        while (_pending.Count > 0)
+        {
+            _batch.AddRange(_pending);
+            _pending.Clear();
+            foreach (EngineObject obj in _batch)
+            {
+                DestroyNow(obj);
+            }
+
+            _batch.Clear();
+        }
+    }
+
+    public void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyObject(go);
+                break;
+            case Component c:
+                DestroyComponent(c, detach: true);
+                break;
+            default:
+                obj.MarkDestroyed();
+                break;
+        }
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        // Children first, so a parent's OnDestroy still sees a consistent (empty) subtree.
+        Transform[] children = go.Transform.ChildrenList.ToArray();
+        foreach (Transform child in children)
+        {
+            DestroyObject(child.GameObject);
+        }
+
+        Component[] components = go.ComponentList.ToArray();
+        foreach (Component c in components)
+        {
+            if (c is not Transform)
+            {
+                DestroyComponent(c, detach: false);
+            }
+        }
+
+        go.Transform.DetachForDestroy();
+        go.Transform.MarkDestroyed();
+        go.MarkDestroyed();
+    }
+
+    private void DestroyComponent(Component c, bool detach)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            if (b.EnabledState)
+            {
+                Lifecycle.Disable(b);
+            }
+
+            _runtime.Timers.StopAllOf(b);
+            if (b.Awoken)
+            {
+                _runtime.Invoke(b, static x => x.OnDestroy());
+            }
+        }
+
+        c.OnDestroyInternal();
+        c.MarkDestroyed();
+        if (detach)
+        {
+            c.GameObject.RemoveComponent(c);
+        }
+    }
+}

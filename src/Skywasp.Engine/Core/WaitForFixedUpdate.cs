@@ -1,0 +1,6 @@
+namespace Skywasp.Engine.Core;
+
+/// <summary>Resume right after the next fixed (physics) step.</summary>
+public sealed class WaitForFixedUpdate
+{
+}
