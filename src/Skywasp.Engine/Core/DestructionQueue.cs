@@ -3,6 +3,10 @@ namespace Skywasp.Engine.Core;
 /// <summary>Destruction requested during a frame, carried out at its end; delayed requests wait in scaled time.</summary>
 internal sealed class DestructionQueue
 {
+    // Frame times are floats summed into a double clock, so a timer of 1 s over fifty 0.02 s frames
+    // lands a few nanoseconds short; anything within this is due.
+    private const double TimeTolerance = 1e-5;
+
     private readonly GameRuntime _runtime;
     private readonly List<EngineObject> _pending = new();
     private readonly List<EngineObject> _batch = new();
@@ -38,7 +42,7 @@ internal sealed class DestructionQueue
         for (int i = _delayed.Count - 1; i >= 0; i--)
         {
             (EngineObject target, double due) = _delayed[i];
-            if (due <= now + 1e-9)
+            if (due <= now + TimeTolerance)
             {
                 _delayed.RemoveAt(i);
                 if (!target.IsDestroyed && !target.DestroyRequested)

@@ -8,6 +8,10 @@ namespace Skywasp.Engine.Core;
 /// </summary>
 internal sealed class TimerScheduler
 {
+    // Frame times are floats summed into a double clock, so a timer of 1 s over fifty 0.02 s frames
+    // lands a few nanoseconds short; anything within this is due.
+    private const double TimeTolerance = 1e-5;
+
     private readonly GameRuntime _runtime;
     private readonly List<Coroutine> _coroutines = new();
     private readonly List<Coroutine> _batch = new();
@@ -107,7 +111,7 @@ internal sealed class TimerScheduler
         _callBatch.AddRange(_calls);
         foreach (DelayedCall call in _callBatch)
         {
-            if (call.Cancelled || call.DueTime > now + 1e-9)
+            if (call.Cancelled || call.DueTime > now + TimeTolerance)
             {
                 continue;
             }
@@ -173,7 +177,7 @@ internal sealed class TimerScheduler
         return co.Waiting switch
         {
             null => time.FrameCount > co.ResumeAfterFrame,
-            WaitForSeconds or WaitForSecondsRealtime => (co.Waiting is WaitForSeconds ? time.GameTimeExact : time.UnscaledTimeExact) >= co.ResumeAtTime - 1e-9,
+            WaitForSeconds or WaitForSecondsRealtime => (co.Waiting is WaitForSeconds ? time.GameTimeExact : time.UnscaledTimeExact) >= co.ResumeAtTime - TimeTolerance,
             WaitUntil w => w.Condition(),
             WaitWhile w => !w.Condition(),
             Coroutine other => other.IsFinished,
