@@ -23,6 +23,7 @@ public sealed partial class GameRuntimeOptionsBuilder
             RethrowCallbackExceptions = RethrowCallbackExceptions,
             FixedDeltaTime = FixedDeltaTime,
         };
+        ConfigureStorage(options);
         Configure(options);
         return options;
     }
