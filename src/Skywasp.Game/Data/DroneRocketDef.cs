@@ -1,0 +1,15 @@
+using Skywasp.Engine.Core;
+
+namespace Skywasp.Game.Data;
+
+/// <summary>A bomb rack. Its position in the list is also the damage it adds to <see cref="DroneDef.Damage"/>.</summary>
+public sealed class DroneRocketDef
+{
+    /// <summary>Localization key of the title.</summary>
+    public string Name = string.Empty;
+
+    public int Price;
+
+    /// <summary>The rack's model shown while fitted (named like the battery's field, as the preview code expects).</summary>
+    public GameObject? Battery;
+}
