@@ -1,0 +1,152 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+
+namespace Skywasp.Engine.Audio;
+
+/// <summary>
+/// The audio of one runtime (<c>GameRuntime.Audio</c>): the backend, the listener, the master
+/// volume and the global pause. Once a frame, after LateUpdate, every playing source advances its
+/// clocks and hands its gain and pan, worked out from the listener, to the backend.
+/// </summary>
+public sealed class AudioSystem : IDisposable
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<AudioSource> _playing = new();
+    private readonly List<AudioListener> _listeners = new();
+    private bool _paused;
+    private float _volume = 1f;
+    private bool _disposed;
+
+    internal AudioSystem(GameRuntime runtime, IAudioBackend backend)
+    {
+        _runtime = runtime;
+        Backend = backend;
+    }
+
+    public IAudioBackend Backend { get; }
+
+    /// <summary>
+    /// Holds every sound of the game where it is, and lets it go on when cleared (the player's
+    /// sound-off switch). Sources keep reporting <see cref="AudioSource.IsPlaying"/> for what is held;
+    /// a main clip started while paused waits for the pause to lift; one-shots are dropped.
+    /// </summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value)
+            {
+                return;
+            }
+
+            _paused = value;
+            foreach (AudioSource source in _playing)
+            {
+                source.SyncPauseAll();
+            }
+        }
+    }
+
+    /// <summary>Master gain over every source, in [0, 1].</summary>
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value)
+            ? throw new ArgumentOutOfRangeException(nameof(value), value, "The master volume must be a number.")
+            : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The listener that hears: the last one enabled, or none.</summary>
+    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
+
+    /// <summary>
+    /// The gain (distance attenuation, blended by spatial blend, times the master volume) and the
+    /// pan a source would get now. 3-D rolloff is inverse distance beyond the minimum distance,
+    /// faded linearly to exactly 0 at the maximum distance so far sources end without a step.
+    /// </summary>
+    public void Spatialize(AudioSource source, out float gain, out float pan)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        float blend = source.SpatialBlend;
+        AudioListener? listener = Listener;
+        if (blend <= 0f || listener is null)
+        {
+            gain = _volume;
+            pan = 0f;
+            return;
+        }
+
+        Vector3 offset = source.Transform.Position - listener.Transform.Position;
+        float distance = offset.Length();
+        float attenuation = Rolloff(distance, source.MinDistance, Math.Max(source.MaxDistance, source.MinDistance));
+        Vector3 local = listener.Transform.InverseTransformDirection(offset);
+        float flat = MathF.Sqrt((local.X * local.X) + (local.Z * local.Z));
+        float direction = flat > 1e-4f ? local.X / flat : 0f;
+
+        gain = (1f + ((attenuation - 1f) * blend)) * _volume;
+        pan = direction * blend;
+    }
+
+    internal void Update(float unscaledDelta)
+    {
+        int frame = _runtime.Time.FrameCount;
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (!_playing[i].Step(this, unscaledDelta, frame))
+            {
+                _playing.RemoveAt(i);
+            }
+        }
+
+        Backend.Update(unscaledDelta);
+    }
+
+    internal void Track(AudioSource source)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _playing.Add(source);
+    }
+
+    internal void Untrack(AudioSource source) => _playing.Remove(source);
+
+    internal void AddListener(AudioListener listener)
+    {
+        _listeners.Remove(listener);
+        _listeners.Add(listener);
+    }
+
+    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (AudioSource source in _playing)
+        {
+            source.ReleaseVoices();
+        }
+
+        _playing.Clear();
+        Backend.Dispose();
+    }
+
+    private static float Rolloff(float distance, float min, float max)
+    {
+        if (distance <= min)
+        {
+            return 1f;
+        }
+
+        if (distance >= max)
+        {
+            return 0f;
+        }
+
+        return min / distance * (1f - ((distance - min) / (max - min)));
+    }
+}
