@@ -14,7 +14,11 @@ public sealed class GameSounds
         Click = InterfaceSounds.Click();
         Coin = InterfaceSounds.Coin();
         Swipe = InterfaceSounds.Swipe();
+        All = [Click, Coin, Swipe];
     }
+
+    /// <summary>Every clip, for preloading into a backend and for checks over the whole library.</summary>
+    public IReadOnlyList<AudioClip> All { get; }
 
     /// <summary>Soft interface click of buttons and dialogs.</summary>
     public AudioClip Click { get; }
