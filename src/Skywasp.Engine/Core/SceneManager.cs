@@ -102,6 +102,8 @@ public sealed partial class SceneManager
             _requestedLoad = null;
             LoadNow(index);
         }
+
+        StepBackgroundLoads();
     }
 
     internal void MoveToPersistent(GameObject root)
@@ -135,6 +137,7 @@ public sealed partial class SceneManager
 
     private void LoadNow(int buildIndex)
     {
+        AbandonBackgroundLoads();
         UnloadAllButPersistent();
         Scene scene = BeginBuild(buildIndex);
         foreach (float _ in BuildSteps(scene, buildIndex))
