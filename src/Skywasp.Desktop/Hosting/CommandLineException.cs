@@ -1,0 +1,4 @@
+namespace Skywasp.Desktop.Hosting;
+
+/// <summary>A command line the game cannot run with; the message is the one line shown to the player.</summary>
+internal sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,55 @@
+using Skywasp.Engine.Core;
+
+namespace Skywasp.Desktop.Hosting;
+
+/// <summary>
+/// The game's frames from start to quit: pause and resume when the platform loses and regains the
+/// player's attention, one tick and one presented picture per frame, and the quit callbacks once the
+/// loop ends for any reason (window closed, Ctrl+C or SIGTERM, the frame budget of `--frames` spent,
+/// even a fault), so progress is written before the process goes.
+/// </summary>
+internal sealed class FrameLoop(GameRuntime runtime, IHostPlatform platform, QuitRequest quit)
+{
+    /// <summary>Frames to run; null runs until the player quits.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Seconds each frame advances; null uses the platform's measured frame time.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>PNG written of the last frame of <see cref="FrameLimit"/>.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int FramesRun { get; private set; }
+
+    public bool Paused { get; private set; }
+
+    public void Run()
+    {
+        try
+        {
+            while (!quit.IsRequested && !platform.CloseRequested && FramesRun != FrameLimit)
+            {
+                RunFrame();
+            }
+        }
+        finally
+        {
+            runtime.RaiseApplicationQuit();
+        }
+    }
+
+    private void RunFrame()
+    {
+        platform.BeginFrame(runtime.Time.TargetFrameRate);
+        bool active = platform.Active;
+        if (active == Paused)
+        {
+            Paused = !active;
+            runtime.RaiseApplicationPause(Paused);
+        }
+
+        runtime.Tick(FixedFrameTime ?? platform.MeasuredFrameTime);
+        FramesRun++;
+        platform.Present(runtime, FramesRun == FrameLimit ? ScreenshotPath : null);
+    }
+}

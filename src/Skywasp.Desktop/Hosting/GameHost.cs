@@ -1,0 +1,96 @@
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Diagnostics;
+
+namespace Skywasp.Desktop.Hosting;
+
+/// <summary>
+/// One run of the executable: reads the command line, opens the window (or none), builds the game's
+/// runtime, picks the first scene, runs the frame loop and turns every way of failing into one line
+/// on stderr and an exit code.
+/// </summary>
+internal static class GameHost
+{
+    public const string ProgramName = "skywasp";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineOptions.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine($"{ProgramName}: {e.Message} (see --help)");
+            return ExitCodes.Usage;
+        }
+
+        if (options.ShowHelp)
+        {
+            stdout.Write(Usage.Text);
+            return ExitCodes.Success;
+        }
+
+        try
+        {
+            Play(options);
+            return ExitCodes.Success;
+        }
+        catch (HostException e)
+        {
+            stderr.WriteLine($"{ProgramName}: {e.Message}");
+            return e.ExitCode;
+        }
+        catch (Exception e)
+        {
+            // A fault of the game itself: the whole trace, since this is what a bug report needs.
+            stderr.WriteLine($"{ProgramName}: stopped by an unexpected error: {e}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static void Play(CommandLineOptions options)
+    {
+        var quit = new QuitRequest();
+        using var signals = new QuitSignals(quit);
+        var console = new ConsoleLog(verbose: options.Developer);
+        string? dataDirectory = PrepareDataDirectory(options.DataDirectory);
+        using FileLog? fileLog = dataDirectory is null ? null : new FileLog(console, dataDirectory);
+        using IHostPlatform platform = options.Headless ? new HeadlessPlatform() : WindowPlatform.Open(WindowSettingsFor(options));
+        using var runtime = new GameRuntime(new GameRuntimeOptions { Log = (ILog?)fileLog ?? console });
+        StartScene.Load(runtime, options.SceneName);
+        var loop = new FrameLoop(runtime, platform, quit)
+        {
+            FrameLimit = options.Frames,
+            FixedFrameTime = options.FixedFrameTime ?? (options.Headless ? HeadlessPlatform.DefaultFrameTime : null),
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        loop.Run();
+    }
+
+    private static WindowSettings WindowSettingsFor(CommandLineOptions options) => new()
+    {
+        Mode = options.WindowMode ?? WindowMode.Windowed,
+        Width = options.WindowSize?.Width ?? WindowSettings.DefaultWidth,
+        Height = options.WindowSize?.Height ?? WindowSettings.DefaultHeight,
+        PaceFrames = options.FixedFrameTime is null,
+        Verbose = options.Developer,
+    };
+
+    private static string? PrepareDataDirectory(string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Directory.CreateDirectory(path).FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new HostException($"cannot use the data directory '{path}': {e.Message}", inner: e);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Skywasp.Desktop.Hosting;
+
+/// <summary>The text of `--help`.</summary>
+internal static class Usage
+{
+    public const string Text = """
+        Usage: skywasp [options]
+
+          --data-dir DIR          keep progress, settings and logs in DIR
+          --windowed              play in a window (the default)
+          --fullscreen            play fullscreen (F11 or Alt+Enter toggles while playing)
+          --size WxH              window size, e.g. 1600x900
+          --scene NAME            start in the scene NAME
+          --headless              no window and no sound: run the game loop only
+          --frames N              quit after N frames, exactly as closing the window does
+          --fixed-frame-time S    advance every frame by S seconds (deterministic runs)
+          --screenshot FILE       save a PNG of the last frame (needs --frames)
+          --input-script FILE     replay timed input from FILE
+          --autopilot             let a scripted pilot fly the mission
+          --dev                   show the developer options overlay
+          --help, -h              show this text
+        """;
+}

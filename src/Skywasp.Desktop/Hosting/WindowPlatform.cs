@@ -1,0 +1,97 @@
+using Raylib_cs;
+using Skywasp.Engine.Core;
+
+namespace Skywasp.Desktop.Hosting;
+
+/// <summary>
+/// The game's raylib window: resizable, vsync and 4x MSAA asked for, high-DPI aware, titled "Skywasp".
+/// Esc belongs to the game (raylib's exit key is off); F11 and Alt+Enter switch between a window and
+/// borderless fullscreen. Frames are paced to the game's target frame rate, or to the monitor's
+/// refresh rate when the game asks for none, so a missing vsync never spins a core.
+/// </summary>
+internal sealed class WindowPlatform : IHostPlatform
+{
+    private const string Title = "Skywasp";
+    private const int FallbackRefreshRate = 60;
+
+    private readonly WindowSettings _settings;
+    private int _appliedFrameRate = int.MinValue;
+
+    private WindowPlatform(WindowSettings settings) => _settings = settings;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool Active => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
+    public float MeasuredFrameTime => Raylib.GetFrameTime();
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public static WindowPlatform Open(WindowSettings settings)
+    {
+        if (DisplayProbe.FindProblem() is string problem)
+        {
+            throw new HostException($"cannot open a window ({problem}); '--headless' runs without one");
+        }
+
+        Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new HostException("cannot open a window; '--headless' runs without one");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        var platform = new WindowPlatform(settings);
+        if (settings.Mode == WindowMode.Fullscreen)
+        {
+            platform.ToggleFullscreen();
+        }
+
+        return platform;
+    }
+
+    public void BeginFrame(int targetFrameRate)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)
+            || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+        {
+            ToggleFullscreen();
+        }
+
+        int frameRate = !_settings.PaceFrames ? 0 : targetFrameRate > 0 ? targetFrameRate : MonitorRefreshRate();
+        if (frameRate != _appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(frameRate);
+            _appliedFrameRate = frameRate;
+        }
+    }
+
+    public void Present(GameRuntime runtime, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        SkyBackdrop.Draw(Width, Height);
+        if (screenshotPath is not null)
+        {
+            ScreenCapture.SavePng(screenshotPath);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private static int MonitorRefreshRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : FallbackRefreshRate;
+    }
+
+    // Borderless rather than exclusive fullscreen: no video mode switch, instant Alt+Tab, and the
+    // desktop's resolution, which the pixelated camera feed does not need changed.
+    private void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+}

@@ -1,0 +1,70 @@
+using Skywasp.Desktop.Hosting;
+
+namespace Skywasp.Desktop.Tests.Hosting;
+
+public sealed class GameHostTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skywasp-host-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData(ExitCodes.Usage, "skywasp: unknown option '--turbo' (see --help)", "--turbo")]
+    [InlineData(ExitCodes.Usage, "skywasp: '--frames x' is not a number of frames; use a whole number of at least 1 (see --help)", "--frames", "x")]
+    [InlineData(ExitCodes.Usage, "skywasp: no scene named 'Nowhere'; scenes: ", "--headless", "--frames", "1", "--scene", "Nowhere")]
+    public void A_wrong_start_prints_one_line_and_exits_with_a_usage_error(int exitCode, string line, params string[] args)
+    {
+        (int code, string stdout, string stderr) = Run(args);
+
+        Assert.Equal(exitCode, code);
+        Assert.Equal("", stdout);
+        Assert.StartsWith(line, stderr, StringComparison.Ordinal);
+        Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_created_is_reported_in_one_line()
+    {
+        string file = Path.Combine(_dir, "taken");
+        File.WriteAllText(file, "not a directory");
+
+        (int code, _, string stderr) = Run(["--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub")]);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.StartsWith($"skywasp: cannot use the data directory '{Path.Combine(file, "sub")}':", stderr, StringComparison.Ordinal);
+        Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_succeeds()
+    {
+        (int code, string stdout, string stderr) = Run(["--help"]);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("", stderr);
+        foreach (string option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--scene", "--headless", "--frames", "--fixed-frame-time", "--screenshot", "--input-script", "--autopilot", "--dev" })
+        {
+            Assert.Contains(option, stdout, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_of_some_frames_succeeds_and_creates_the_data_directory_with_its_log()
+    {
+        string dataDir = Path.Combine(_dir, "data");
+
+        (int code, _, string stderr) = Run(["--headless", "--frames", "30", "--data-dir", dataDir]);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("", stderr);
+        Assert.True(File.Exists(Path.Combine(dataDir, FileLog.FileName)));
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = GameHost.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
+    }
+}
