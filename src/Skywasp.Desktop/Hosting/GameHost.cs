@@ -51,6 +51,11 @@ internal static class GameHost
 
     private static void Play(CommandLineOptions options)
     {
+        if (options.InputScriptPath is not null)
+        {
+            throw new HostException("'--input-script' needs the scripted input device, which this build does not have yet", ExitCodes.Usage);
+        }
+
         var quit = new QuitRequest();
         using var signals = new QuitSignals(quit);
         var console = new ConsoleLog(verbose: options.Developer);
