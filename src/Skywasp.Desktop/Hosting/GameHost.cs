@@ -1,5 +1,6 @@
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
+using Skywasp.Engine.Storage;
 
 namespace Skywasp.Desktop.Hosting;
 
@@ -11,6 +12,8 @@ namespace Skywasp.Desktop.Hosting;
 internal static class GameHost
 {
     public const string ProgramName = "skywasp";
+
+    public const string LogFileName = "skywasp.log";
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -58,11 +61,15 @@ internal static class GameHost
 
         var quit = new QuitRequest();
         using var signals = new QuitSignals(quit);
-        var console = new ConsoleLog(verbose: options.Developer);
-        string? dataDirectory = PrepareDataDirectory(options.DataDirectory);
-        using FileLog? fileLog = dataDirectory is null ? null : new FileLog(console, dataDirectory);
+        string dataDirectory = ResolveDataDirectory(options.DataDirectory);
+        using var fileLog = new FileLog(Path.Combine(dataDirectory, LogFileName));
+        var log = new TeeLog(new ConsoleLog(verbose: options.Developer), fileLog);
         using IHostPlatform platform = options.Headless ? new HeadlessPlatform() : WindowPlatform.Open(WindowSettingsFor(options));
-        using var runtime = new GameRuntime(new GameRuntimeOptions { Log = (ILog?)fileLog ?? console });
+        using var runtime = new GameRuntime(new GameRuntimeOptions
+        {
+            Log = log,
+            Preferences = new FilePreferenceStore(dataDirectory, log),
+        });
         StartScene.Load(runtime, options.SceneName);
         var loop = new FrameLoop(runtime, platform, quit)
         {
@@ -82,20 +89,15 @@ internal static class GameHost
         Verbose = options.Developer,
     };
 
-    private static string? PrepareDataDirectory(string? path)
+    private static string ResolveDataDirectory(string? option)
     {
-        if (path is null)
-        {
-            return null;
-        }
-
         try
         {
-            return Directory.CreateDirectory(path).FullName;
+            return DataDirectory.Resolve(option);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DataDirectoryException e)
         {
-            throw new HostException($"cannot use the data directory '{path}': {e.Message}", inner: e);
+            throw new HostException(e.Message, inner: e);
         }
     }
 }

@@ -31,7 +31,7 @@ public sealed class GameHostTests : IDisposable
         (int code, _, string stderr) = Run(["--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub")]);
 
         Assert.Equal(ExitCodes.Failure, code);
-        Assert.StartsWith($"skywasp: cannot use the data directory '{Path.Combine(file, "sub")}':", stderr, StringComparison.Ordinal);
+        Assert.StartsWith($"skywasp: Cannot use the data folder {Path.Combine(file, "sub")}:", stderr, StringComparison.Ordinal);
         Assert.Single(stderr.TrimEnd('\n').Split('\n'));
     }
 
@@ -57,14 +57,16 @@ public sealed class GameHostTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Equal("", stderr);
-        Assert.True(File.Exists(Path.Combine(dataDir, FileLog.FileName)));
+        Assert.True(File.Exists(Path.Combine(dataDir, GameHost.LogFileName)));
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(string[] args)
+    /// <summary>Runs the host in this process, in a data directory of the test's own unless one is given.</summary>
+    private (int Code, string Stdout, string Stderr) Run(string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = GameHost.Run(args, stdout, stderr);
+        string[] withData = args.Contains("--data-dir") ? args : [.. args, "--data-dir", _dir];
+        int code = GameHost.Run(withData, stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
     }
 }
