@@ -1,0 +1,12 @@
+namespace Skywasp.Engine.Input;
+
+internal enum CompositePart
+{
+    None,
+    Negative,
+    Positive,
+    Up,
+    Down,
+    Left,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Skywasp.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

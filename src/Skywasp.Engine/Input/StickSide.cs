@@ -1,0 +1,7 @@
+namespace Skywasp.Engine.Input;
+
+public enum StickSide
+{
+    Left,
+    Right,
+}
