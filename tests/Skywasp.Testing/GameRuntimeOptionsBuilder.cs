@@ -24,6 +24,7 @@ public sealed partial class GameRuntimeOptionsBuilder
             FixedDeltaTime = FixedDeltaTime,
         };
         ConfigureStorage(options);
+        ConfigureInput(options);
         Configure(options);
         return options;
     }
