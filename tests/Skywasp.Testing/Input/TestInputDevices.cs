@@ -43,6 +43,32 @@ public sealed class TestInputDevices : IInputDevices
 
     public void Release(params Key[] keys) => _keys.ExceptWith(keys);
 
+    public void SetKey(Key key, bool down)
+    {
+        if (down)
+        {
+            _keys.Add(key);
+        }
+        else
+        {
+            _keys.Remove(key);
+        }
+    }
+
+    public void SetButton(GamepadButton button, bool down) => Gamepad = Gamepad.WithButton(button, down);
+
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        if (down)
+        {
+            _mouseButtons.Add(button);
+        }
+        else
+        {
+            _mouseButtons.Remove(button);
+        }
+    }
+
     public void Press(GamepadButton button) => Gamepad = Gamepad.WithButton(button, true);
 
     public void Release(GamepadButton button) => Gamepad = Gamepad.WithButton(button, false);
