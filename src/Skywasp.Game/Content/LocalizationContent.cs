@@ -1,0 +1,26 @@
+using Skywasp.Engine.Localization;
+
+namespace Skywasp.Game.Content;
+
+/// <summary>The game's localization table, built into the game as a resource.</summary>
+public static class LocalizationContent
+{
+    public const string FileName = "localization.json";
+
+    private const string ResourceName = "Skywasp.Content." + FileName;
+
+    /// <summary>Points the service at the built-in table, so the boot scene's "read the table" reads it.</summary>
+    public static void Attach(LocalizationService service)
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        service.SetSource(FileName, ReadText);
+    }
+
+    public static string ReadText()
+    {
+        using Stream stream = typeof(LocalizationContent).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new LocalizationTableException(FileName, "$", $"the file is missing from the game's content (resource '{ResourceName}')");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}
