@@ -1,23 +1,16 @@
 using Skywasp.Engine.Audio;
+using Skywasp.Engine.Audio.Synthesis;
 using Skywasp.Game.Content.Audio;
 using Skywasp.Testing;
 
 namespace Skywasp.Game.Tests.Content;
 
-public sealed class GameSoundsTests : IDisposable
+public sealed class GameSoundsTests
 {
-    private readonly HeadlessGame _game = new();
+    // Built once for the whole class: the clips are immutable and building them is the slow part.
+    private static readonly Lazy<GameSounds> Library = new(GameSounds.Synthesize);
 
-    public void Dispose() => _game.Dispose();
-
-    public static TheoryData<string> ClipNames
-    {
-        get
-        {
-            using var game = new HeadlessGame();
-            return new TheoryData<string>(GameSounds.For(game.Runtime).All.Select(c => c.Name));
-        }
-    }
+    public static TheoryData<string> ClipNames => new(Library.Value.All.Select(c => c.Name));
 
     [Theory]
     [MemberData(nameof(ClipNames))]
@@ -42,10 +35,11 @@ public sealed class GameSoundsTests : IDisposable
     [Fact]
     public void Clips_are_built_once_per_runtime()
     {
+        using var game = new HeadlessGame();
         using var other = new HeadlessGame();
-        GameSounds mine = GameSounds.For(_game.Runtime);
+        GameSounds mine = GameSounds.For(game.Runtime);
 
-        Assert.Same(mine, GameSounds.For(_game.Runtime));
+        Assert.Same(mine, GameSounds.For(game.Runtime));
         Assert.NotSame(mine, GameSounds.For(other.Runtime));
         Assert.Equal(mine.All.Count, mine.All.Select(c => c.Name).Distinct().Count());
     }
@@ -53,7 +47,7 @@ public sealed class GameSoundsTests : IDisposable
     [Fact]
     public void The_coin_chime_rings_two_tones_one_after_the_other()
     {
-        ReadOnlySpan<float> s = GameSounds.For(_game.Runtime).Coin.Samples;
+        ReadOnlySpan<float> s = Library.Value.Coin.Samples;
         int rate = AudioClip.DefaultSampleRate;
 
         float first = Frequency(s.Slice(rate / 100, rate / 20));
@@ -63,7 +57,51 @@ public sealed class GameSoundsTests : IDisposable
         Assert.InRange(second, 1200f, 1450f);
     }
 
-    private AudioClip Clip(string name) => GameSounds.For(_game.Runtime).All.Single(c => c.Name == name);
+    [Fact]
+    public void A_distant_explosion_is_muffled_and_a_big_one_outlasts_a_small_one()
+    {
+        GameSounds sounds = Library.Value;
+
+        Assert.True(HighShare(sounds.ExplosionDistant) < HighShare(sounds.ExplosionBig) / 4f);
+        Assert.True(sounds.ExplosionBig.Length > sounds.ExplosionSmall.Length * 1.5f);
+        Assert.True(Energy(sounds.ExplosionBig) > Energy(sounds.ExplosionSmall));
+    }
+
+    [Fact]
+    public void The_drone_buzz_is_a_loop_pitched_like_small_motors()
+    {
+        AudioClip buzz = Library.Value.DroneBuzz;
+        Signal low = Signal.Silence(buzz.Length);
+        buzz.Samples.CopyTo(low.Samples);
+        low.Filter(BiquadFilter.LowPass(250f));
+
+        Assert.True(buzz.IsLoop);
+        Assert.InRange(Frequency(low.Samples[(AudioClip.DefaultSampleRate / 10)..]), 80f, 200f);
+    }
+
+    private static AudioClip Clip(string name) => Library.Value.All.Single(c => c.Name == name);
+
+    // Share of the energy above 1 kHz.
+    private static float HighShare(AudioClip clip)
+    {
+        Signal high = Signal.Silence(clip.Length);
+        clip.Samples.CopyTo(high.Samples);
+        high.Filter(BiquadFilter.HighPass(1000f));
+        return Energy(high.Samples) / Energy(clip);
+    }
+
+    private static float Energy(AudioClip clip) => Energy(clip.Samples);
+
+    private static float Energy(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (float x in s)
+        {
+            sum += x * x;
+        }
+
+        return (float)sum;
+    }
 
     private static float Rms(ReadOnlySpan<float> s)
     {

@@ -5,7 +5,7 @@ internal static class Oscillator
 {
     public static float Sample(Waveform waveform, double phase, double step) => waveform switch
     {
-        Waveform.Sine => (float)Math.Sin(2 * Math.PI * phase),
+        Waveform.Sine => MathF.Sin(2f * MathF.PI * (float)phase),
         Waveform.Square => (float)((phase < 0.5 ? 1.0 : -1.0) + Blep(phase, step) - Blep(Wrap(phase + 0.5), step)),
         Waveform.Saw => (float)((2 * phase) - 1 - Blep(phase, step)),
         Waveform.Triangle => (float)(phase < 0.5 ? (4 * phase) - 1 : 3 - (4 * phase)),

@@ -45,6 +45,11 @@ public sealed partial class Signal
     public Signal Shape(IEnvelope envelope)
     {
         ArgumentNullException.ThrowIfNull(envelope);
+        if (envelope is ExponentialEnvelope exponential)
+        {
+            return ShapeExponential(exponential);
+        }
+
         float duration = Duration;
         for (int i = 0; i < _samples.Length; i++)
         {
@@ -161,6 +166,27 @@ public sealed partial class Signal
         for (int i = 0; i < n; i++)
         {
             _samples[_samples.Length - 1 - i] *= i / (float)n;
+        }
+
+        return this;
+    }
+
+    // The same curve as ExponentialEnvelope.LevelAt, by one multiplication a sample instead of an
+    // exponential: explosions and hits are long and this is most of their build time.
+    private Signal ShapeExponential(ExponentialEnvelope envelope)
+    {
+        int attack = Math.Min(_samples.Length, (int)MathF.Ceiling(envelope.AttackSeconds * SampleRate));
+        for (int i = 0; i < attack; i++)
+        {
+            _samples[i] *= envelope.LevelAt(i / (float)SampleRate, Duration);
+        }
+
+        double level = envelope.LevelAt(attack / (float)SampleRate, Duration);
+        double fall = Math.Exp(-1.0 / (envelope.DecaySeconds * SampleRate));
+        for (int i = attack; i < _samples.Length; i++)
+        {
+            _samples[i] *= (float)level;
+            level *= fall;
         }
 
         return this;

@@ -54,14 +54,14 @@ public sealed partial class Signal
         var signal = Silence(seconds, sampleRate);
         float[] s = signal._samples;
         double phase = 0;
-        double ratio = end / (double)startHz;
+        double step = startHz / (double)sampleRate;
+        double glide = Math.Pow(end / (double)startHz, 1.0 / s.Length);
         for (int i = 0; i < s.Length; i++)
         {
-            double hz = startHz * Math.Pow(ratio, i / (double)s.Length);
-            double step = hz / sampleRate;
             s[i] = Oscillator.Sample(waveform, phase, step);
             phase += step;
             phase -= Math.Floor(phase);
+            step *= glide;
         }
 
         return signal;
@@ -78,6 +78,21 @@ public sealed partial class Signal
         }
 
         return signal;
+    }
+
+    /// <summary>A copy of <paramref name="seconds"/> from <paramref name="startSeconds"/> on (to drop a filter's settling, say).</summary>
+    public Signal Slice(float startSeconds, float seconds)
+    {
+        int start = (int)MathF.Round(startSeconds * SampleRate);
+        int length = SampleCount(seconds, SampleRate);
+        if (start < 0 || start + length > _samples.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"A slice of {seconds} s from {startSeconds} s runs outside a {Duration} s signal.");
+        }
+
+        var slice = new Signal(length, SampleRate);
+        Array.Copy(_samples, start, slice._samples, 0, length);
+        return slice;
     }
 
     /// <summary>Makes a clip of the samples as they are now; later changes to this signal do not reach it.</summary>
