@@ -14,6 +14,24 @@ internal static class GameProcess
 
     public static GameRun Run(IEnumerable<string> gameArgs, bool virtualDisplay, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        // Other test runs on the same machine start virtual displays too, and two xvfb-run picking the
+        // same free number at once makes one of them fail to start; a fresh number is tried then.
+        const int Attempts = 3;
+        for (int attempt = 1; ; attempt++)
+        {
+            GameRun run = RunOnce(gameArgs, virtualDisplay, environment);
+            if (!virtualDisplay || attempt == Attempts || !run.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            {
+                return run;
+            }
+        }
+    }
+
+    /// <summary>xvfb-run arguments that start the search for a free display at a random number.</summary>
+    public static string[] XvfbArguments() => ["-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", VirtualScreen];
+
+    private static GameRun RunOnce(IEnumerable<string> gameArgs, bool virtualDisplay, IReadOnlyDictionary<string, string?>? environment)
+    {
         var info = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -24,10 +42,12 @@ internal static class GameProcess
         if (virtualDisplay)
         {
             info.FileName = "xvfb-run";
-            foreach (string a in new[] { "-a", "-s", VirtualScreen, dotnet })
+            foreach (string a in XvfbArguments())
             {
                 info.ArgumentList.Add(a);
             }
+
+            info.ArgumentList.Add(dotnet);
         }
         else
         {

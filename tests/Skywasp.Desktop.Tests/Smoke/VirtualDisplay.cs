@@ -20,10 +20,12 @@ internal static class VirtualDisplay
         try
         {
             var info = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (string a in new[] { "-a", "-s", GameProcess.VirtualScreen, "true" })
+            foreach (string a in GameProcess.XvfbArguments())
             {
                 info.ArgumentList.Add(a);
             }
+
+            info.ArgumentList.Add("true");
 
             using Process process = Process.Start(info)!;
             string error = process.StandardError.ReadToEnd();
