@@ -102,7 +102,7 @@ public sealed class LocalizationService
             Table.TryGetText(key, Language.English, out text);
         }
 
-        if (args.Length == 0)
+        if (args is null || args.Length == 0)
         {
             return text;
         }

@@ -77,6 +77,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             byte[] bytes = PreferenceFileFormat.Write(_values);
+
+            // The folder may have been removed while the game runs (a cleanup tool, a player); the
+            // progress in memory is worth recreating it for.
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);

@@ -205,6 +205,22 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_removed_while_the_game_runs_is_made_again_by_the_next_write()
+    {
+        string folder = Path.Combine(_dir.Path, "data");
+        var store = new FilePreferenceStore(folder, _log);
+        store.SetString("Save", "first");
+        Directory.Delete(folder, recursive: true);
+
+        store.SetString("Money", "500");
+
+        FilePreferenceStore next = new(folder, _log);
+        Assert.Equal("first", next.GetString("Save"));
+        Assert.Equal("500", next.GetString("Money"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void The_file_is_utf8_json_of_texts_a_person_can_read()
     {
         Open().SetString("Язык", "Русский");
