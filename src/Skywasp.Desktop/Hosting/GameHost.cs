@@ -1,6 +1,8 @@
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
+using Skywasp.Engine.Services;
 using Skywasp.Engine.Storage;
+using Skywasp.Game.Content.Prefabs;
 
 namespace Skywasp.Desktop.Hosting;
 
@@ -70,6 +72,12 @@ internal static class GameHost
             Log = log,
             Preferences = new FilePreferenceStore(dataDirectory, log),
         });
+        if (options.Developer)
+        {
+            runtime.SetService(new DebugOptions());
+        }
+
+        GlobalCommonsPrefab.EnsureCreated(runtime);
         StartScene.Load(runtime, options.SceneName);
         var loop = new FrameLoop(runtime, platform, quit)
         {

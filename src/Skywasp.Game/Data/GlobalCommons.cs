@@ -1,0 +1,117 @@
+using Skywasp.Engine.Audio;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Services;
+
+namespace Skywasp.Game.Data;
+
+/// <summary>
+/// The long-lived game services: owns the save store and through it the live progress, and offers
+/// money, the selected drone, the stick layout, interface sounds and haptics to every screen and
+/// the level. The first one to wake survives scene loads; any later one removes itself untouched.
+/// </summary>
+public sealed partial class GlobalCommons : Behaviour
+{
+    [Authored]
+    private AudioClip? _coin;
+
+    [Authored]
+    private AudioClip? _swipe;
+
+    [Authored]
+    private AudioClip? _click;
+
+    [Authored]
+    private AudioSource? _audioSource;
+
+    [Authored]
+    private DronesDef? _dronesDef;
+
+    private bool _isInstance;
+    private bool _isDuplicate;
+
+    /// <summary>Raised after every <see cref="SetInvertStick"/>, also when the value did not change.</summary>
+    public event Action? StickChanged;
+
+    /// <summary>The single instance of the current runtime, found in the loaded scenes when none is cached.</summary>
+    public static GlobalCommons? Instance
+    {
+        get
+        {
+            GameRuntime runtime = GameRuntime.Current;
+            GlobalCommons? cached = runtime.GetService<GlobalCommons>();
+            if (cached == null)
+            {
+                cached = Array.Find(GameObject.FindObjectsOfType<GlobalCommons>(), c => !c._isDuplicate && !c.IsDestroyed);
+                runtime.SetService(cached);
+            }
+
+            return cached;
+        }
+    }
+
+    /// <summary>The drone catalog; the one shipped with the game unless content authored another.</summary>
+    public DronesDef DronesDef
+    {
+        get => _dronesDef ??= DroneCatalogLoader.LoadShipped();
+        set => _dronesDef = value;
+    }
+
+    public SaveController SaveController { get; } = CreateSaveController(GameRuntime.Current);
+
+    public SaveModel Save => SaveController.Save;
+
+    /// <summary>Hands the interface sounds to a template before it is cloned (the content code's prefab).</summary>
+    public void SetFeedbackSounds(AudioSource source, AudioClip click, AudioClip swipe, AudioClip coin)
+    {
+        _audioSource = source;
+        _click = click;
+        _swipe = swipe;
+        _coin = coin;
+    }
+
+    protected override void Awake()
+    {
+        GlobalCommons? existing = Runtime.GetService<GlobalCommons>();
+        if (existing != null && existing != this)
+        {
+            _isDuplicate = true;
+            Destroy(GameObject);
+            return;
+        }
+
+        _isInstance = true;
+        Runtime.SetService(this);
+        DontDestroyOnLoad(GameObject);
+        SaveController.Initialize(DronesDef);
+    }
+
+    protected override void Start()
+    {
+        DebugOptions? options = Runtime.GetService<DebugOptions>();
+        if (_isInstance && options is not null)
+        {
+            options.PropertyChanged += HandleCheat;
+        }
+    }
+
+    // Pause and resume both write: on a phone or a minimised window either may be the last callback
+    // the process gets.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_isInstance)
+        {
+            SaveController.WriteSave();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (_isInstance)
+        {
+            SaveController.WriteSave();
+        }
+    }
+
+    private static SaveController CreateSaveController(GameRuntime runtime) =>
+        new(runtime.Preferences, paused => runtime.Audio.Paused = paused);
+}
