@@ -1,0 +1,230 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skywasp.Engine.Core;
+
+namespace Skywasp.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders whose shapes it carries: either a <see cref="Physics.Rigidbody"/>
+/// with every collider under it (a compound), or a single static collider. Its origin is the centre
+/// of mass, which sits <see cref="CenterOfMass"/> away from the anchor transform in the anchor's frame.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private readonly List<RigidBodyShape> _shapeBuffer = new();
+
+    private readonly PhysicsWorld _owner;
+
+    public PhysicsBody(PhysicsWorld owner, World world, Rigidbody? rigidbody, Transform anchor)
+    {
+        _owner = owner;
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Body.AffectedByGravity = false;
+        Body.Damping = (0f, 0f);
+        Rigidbody = rigidbody;
+        Anchor = anchor;
+        if (rigidbody is null)
+        {
+            Body.MotionType = MotionType.Static;
+        }
+    }
+
+    public RigidBody Body { get; }
+
+    public Rigidbody? Rigidbody { get; }
+
+    public Transform Anchor { get; }
+
+    public List<Collider> Colliders { get; } = new(2);
+
+    public Vector3 CenterOfMass { get; private set; }
+
+    /// <summary>Anchor version the body pose was last taken from or written to.</summary>
+    public int SyncedVersion { get; set; } = -1;
+
+    public bool Dirty { get; private set; }
+
+    /// <summary>Listed in the world's rebuild queue, so queries see shape changes before the next step.</summary>
+    public bool QueuedForRebuild { get; set; }
+
+    /// <summary>Slot in the world's body list, for constant-time removal.</summary>
+    public int Index { get; set; } = -1;
+
+    /// <summary>Shapes were rebuilt in this step, so contacts and trigger pairs missing for one step are not real exits.</summary>
+    public bool RebuiltThisStep { get; set; }
+
+    public void MarkDirty()
+    {
+        Dirty = true;
+        _owner.NoteDirty(this);
+    }
+
+    public static Collider? OwnerOf(RigidBodyShape shape) => shape switch
+    {
+        ColliderShape c => c.Owner,
+        _ => shape.RigidBody?.Tag is PhysicsBody { Colliders.Count: > 0 } b ? b.Colliders[0] : null,
+    };
+
+    /// <summary>The collider of this body whose shape has <paramref name="shapeId"/>.</summary>
+    public Collider? ColliderOfShape(ulong shapeId)
+    {
+        if (Colliders.Count == 1)
+        {
+            return Colliders[0];
+        }
+
+        foreach (RigidBodyShape s in Body.Shapes)
+        {
+            if (s.ShapeId == shapeId)
+            {
+                return OwnerOf(s);
+            }
+        }
+
+        return null;
+    }
+
+    public void Insert(Collider collider)
+    {
+        int i = 0;
+        while (i < Colliders.Count && Colliders[i].Id < collider.Id)
+        {
+            i++;
+        }
+
+        Colliders.Insert(i, collider);
+        collider.Body = this;
+        MarkDirty();
+    }
+
+    public void Detach(Collider collider)
+    {
+        Colliders.Remove(collider);
+        if (collider.Shapes.Count > 0)
+        {
+            Body.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            collider.Shapes.Clear();
+        }
+
+        collider.Body = null;
+        collider.CheckedVersion = -1;
+        MarkDirty();
+    }
+
+    /// <summary>The frame of <paramref name="collider"/>'s transform in this body's (unshifted) frame.</summary>
+    public ColliderFrame FrameOf(Collider collider)
+    {
+        Transform t = collider.Transform;
+        if (ReferenceEquals(t, Anchor))
+        {
+            return new ColliderFrame(Vector3.Zero, Quaternion.Identity, t.LossyScale);
+        }
+
+        Quaternion inv = Quaternion.Inverse(Anchor.Rotation);
+        Vector3 position = Vector3.Transform(t.Position - Anchor.Position, inv);
+        return new ColliderFrame(position, Quaternion.Normalize(inv * t.Rotation), t.LossyScale);
+    }
+
+    /// <summary>Rebuilds every shape from the colliders, recomputes the centre of mass and inertia, and places the body at the anchor.</summary>
+    public void Rebuild()
+    {
+        Dirty = false;
+        RebuiltThisStep = true;
+        if (Body.Shapes.Count > 0)
+        {
+            Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+
+        _shapeBuffer.Clear();
+        foreach (Collider c in Colliders)
+        {
+            c.Shapes.Clear();
+            ColliderFrame frame = FrameOf(c);
+            c.BuiltFrame = frame;
+            c.CheckedVersion = c.Transform.Version;
+            c.BuildShapes(frame, c.Shapes);
+            _shapeBuffer.AddRange(c.Shapes);
+        }
+
+        CenterOfMass = Rigidbody is { } rb ? rb.CustomCenterOfMass ?? SolidCentroid() : Vector3.Zero;
+        if (CenterOfMass != Vector3.Zero)
+        {
+            JVector shift = CenterOfMass.ToJitter();
+            foreach (RigidBodyShape s in _shapeBuffer)
+            {
+                if (s is ColliderShape cs)
+                {
+                    cs.Translation -= shift;
+                }
+            }
+        }
+
+        if (_shapeBuffer.Count > 0)
+        {
+            Body.AddShapes(_shapeBuffer, MassInertiaUpdateMode.Preserve);
+        }
+
+        _shapeBuffer.Clear();
+        if (Rigidbody is not null)
+        {
+            ApplyMass(Rigidbody.Mass);
+        }
+
+        PlaceAtAnchor();
+    }
+
+    /// <summary>Sets mass and the inertia of the solid (non-trigger) shapes scaled to it, about the centre of mass.</summary>
+    public void ApplyMass(float mass)
+    {
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
+        foreach (RigidBodyShape s in Body.Shapes)
+        {
+            if (OwnerOf(s) is { IsTrigger: false })
+            {
+                s.CalculateMassInertia(out JSymmetricMatrix si, out _, out float sm);
+                inertia += si;
+                unitMass += sm;
+            }
+        }
+
+        if (unitMass <= 0f)
+        {
+            // Only triggers (or nothing): behave like a small solid ball so rotation stays sane.
+            Body.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * mass * 0.25f), mass);
+            return;
+        }
+
+        Body.SetMassInertia(inertia * (mass / unitMass), mass);
+    }
+
+    /// <summary>Moves the Jitter body to the anchor's pose (a teleport: contacts of this body are discarded).</summary>
+    public void PlaceAtAnchor()
+    {
+        Quaternion rotation = Anchor.Rotation;
+        Body.Position = (Anchor.Position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
+        Body.Orientation = rotation.ToJitter();
+        SyncedVersion = Anchor.Version;
+    }
+
+    private Vector3 SolidCentroid()
+    {
+        Vector3 sum = Vector3.Zero;
+        float total = 0f;
+        foreach (RigidBodyShape s in _shapeBuffer)
+        {
+            if (OwnerOf(s) is { IsTrigger: false })
+            {
+                s.CalculateMassInertia(out _, out JVector com, out float mass);
+                sum += com.ToNumerics() * mass;
+                total += mass;
+            }
+        }
+
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+}

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Skywasp.Engine.Core;
+
+namespace Skywasp.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Behaviour> _receivers = new();
+    private readonly Dictionary<ColliderPair, EnteringContact> _entering = new();
+    private readonly List<ColliderPair> _order = new();
+    private HashSet<ColliderPair> _touching = new();
+    private HashSet<ColliderPair> _touchingNext = new();
+    private HashSet<ColliderPair> _overlapping = new();
+
+    private enum Kind
+    {
+        CollisionEnter,
+        CollisionExit,
+        TriggerEnter,
+        TriggerExit,
+    }
+
+    /// <summary>
+    /// Builds this step's set of touching collider pairs from the bodies' contact lists. Several
+    /// arbiters of one pair (a body resting on two mesh triangles) count once; a pair that is new
+    /// this step keeps its contact points for the enter callback.
+    /// </summary>
+    private void CollectContacts()
+    {
+        _touchingNext.Clear();
+        _entering.Clear();
+        foreach (PhysicsBody body in _bodies)
+        {
+            if (body.Rigidbody is null)
+            {
+                continue;
+            }
+
+            foreach (Arbiter arbiter in body.Body.Contacts)
+            {
+                // Each arbiter is listed on both bodies; the first non-static one takes it.
+                if (!ReferenceEquals(arbiter.Body1, body.Body) && arbiter.Body1.Tag is PhysicsBody { Rigidbody: not null })
+                {
+                    continue;
+                }
+
+                RecordArbiter(arbiter);
+            }
+        }
+
+        // Pairs of a body that was rebuilt this step lose their arbiters for one step; that is no exit.
+        foreach (ColliderPair pair in _touching)
+        {
+            if (!_touchingNext.Contains(pair) && (pair.A.Body?.RebuiltThisStep == true || pair.B.Body?.RebuiltThisStep == true))
+            {
+                _touchingNext.Add(pair);
+            }
+        }
+    }
+
+    private void RecordArbiter(Arbiter arbiter)
+    {
+        ref ContactData cd = ref arbiter.Handle.Data;
+        if ((cd.UsageMask & 0xFu) == 0 || arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2)
+        {
+            return;
+        }
+
+        Collider? c1 = b1.ColliderOfShape(cd.Key.Key1);
+        Collider? c2 = b2.ColliderOfShape(cd.Key.Key2);
+        if (c1 is null || c2 is null)
+        {
+            return;
+        }
+
+        var pair = new ColliderPair(c1, c2);
+        _touchingNext.Add(pair);
+        if (_touching.Contains(pair))
+        {
+            return;
+        }
+
+        // Jitter's normal points from body 1 toward body 2 (checked: ground as body 1 gives +Y for a
+        // ball resting on it); store everything as seen by pair.A, with the normal pointing toward it.
+        float sign = ReferenceEquals(pair.A, c1) ? -1f : 1f;
+        _entering.TryGetValue(pair, out EnteringContact entry);
+        entry.Points ??= new List<ContactPoint>(4);
+        for (int i = 0; i < 4; i++)
+        {
+            if ((cd.UsageMask & (1u << i)) == 0)
+            {
+                continue;
+            }
+
+            ContactData.Contact c = i switch
+            {
+                0 => cd.Contact0,
+                1 => cd.Contact1,
+                2 => cd.Contact2,
+                _ => cd.Contact3,
+            };
+            Vector3 p1 = (arbiter.Body1.Position + c.RelativePosition1).ToNumerics();
+            Vector3 p2 = (arbiter.Body2.Position + c.RelativePosition2).ToNumerics();
+            Vector3 normal = c.Normal.ToNumerics() * sign;
+            entry.Points.Add(new ContactPoint((p1 + p2) * 0.5f, normal, -Vector3.Dot(p1 - p2, c.Normal.ToNumerics())));
+            entry.Impulse += normal * c.Impulse;
+        }
+
+        _entering[pair] = entry;
+    }
+
+    private void DispatchEvents()
+    {
+        // Collision enters and exits.
+        _order.Clear();
+        _order.AddRange(_entering.Keys);
+        _order.Sort();
+        foreach (ColliderPair pair in _order)
+        {
+            EnteringContact e = _entering[pair];
+            if (!Live(pair))
+            {
+                continue;
+            }
+
+            ContactPoint[] forA = e.Points!.ToArray();
+            var forB = new ContactPoint[forA.Length];
+            for (int i = 0; i < forA.Length; i++)
+            {
+                forB[i] = forA[i] with { Normal = -forA[i].Normal };
+            }
+
+            Vector3 va = pair.A.AttachedRigidbody?.VelocityBeforeStep ?? Vector3.Zero;
+            Vector3 vb = pair.B.AttachedRigidbody?.VelocityBeforeStep ?? Vector3.Zero;
+            Deliver(Kind.CollisionEnter, pair.A, new Collision(pair.A, pair.B, forA, vb - va, e.Impulse), null);
+            Deliver(Kind.CollisionEnter, pair.B, new Collision(pair.B, pair.A, forB, va - vb, -e.Impulse), null);
+        }
+
+        CollectEnded(_touching, _touchingNext);
+        foreach (ColliderPair pair in _order)
+        {
+            if (Live(pair))
+            {
+                Deliver(Kind.CollisionExit, pair.A, new Collision(pair.A, pair.B, [], Vector3.Zero, Vector3.Zero), null);
+                Deliver(Kind.CollisionExit, pair.B, new Collision(pair.B, pair.A, [], Vector3.Zero, Vector3.Zero), null);
+            }
+        }
+
+        (_touching, _touchingNext) = (_touchingNext, _touching);
+
+        // Trigger enters and exits.
+        HashSet<ColliderPair> now = _filter.Triggers;
+        foreach (ColliderPair pair in _overlapping)
+        {
+            // The broad phase only revisits pairs with an awake body: a resting pair is still inside.
+            if (!now.Contains(pair) && (Resting(pair) || pair.A.Body?.RebuiltThisStep == true || pair.B.Body?.RebuiltThisStep == true))
+            {
+                now.Add(pair);
+            }
+        }
+
+        CollectEnded(now, _overlapping);
+        foreach (ColliderPair pair in _order)
+        {
+            DeliverTrigger(Kind.TriggerEnter, pair);
+        }
+
+        CollectEnded(_overlapping, now);
+        foreach (ColliderPair pair in _order)
+        {
+            DeliverTrigger(Kind.TriggerExit, pair);
+        }
+
+        _overlapping.Clear();
+        _overlapping.UnionWith(now);
+
+        // Callbacks may have taken colliders out of the world; their pairs must not come back.
+        _overlapping.RemoveWhere(static p => p.A.Body is null || p.B.Body is null);
+        _touching.RemoveWhere(static p => p.A.Body is null || p.B.Body is null);
+    }
+
+    private static bool Resting(ColliderPair pair) => Still(pair.A) && Still(pair.B);
+
+    private static bool Still(Collider c) => c.Body is { } b && (b.Body.MotionType == MotionType.Static || !b.Body.IsActive);
+
+    /// <summary>Fills <see cref="_order"/> with the pairs of <paramref name="before"/> missing from <paramref name="after"/>, sorted.</summary>
+    private void CollectEnded(HashSet<ColliderPair> before, HashSet<ColliderPair> after)
+    {
+        _order.Clear();
+        foreach (ColliderPair pair in before)
+        {
+            if (!after.Contains(pair))
+            {
+                _order.Add(pair);
+            }
+        }
+
+        _order.Sort();
+    }
+
+    private void DeliverTrigger(Kind kind, ColliderPair pair)
+    {
+        if (Live(pair))
+        {
+            Deliver(kind, pair.A, null, pair.B);
+            Deliver(kind, pair.B, null, pair.A);
+        }
+    }
+
+    /// <summary>A collider whose object is being destroyed, or that left the world in an earlier callback, gets nothing more.</summary>
+    private static bool Live(ColliderPair pair) => Live(pair.A) && Live(pair.B);
+
+    private static bool Live(Collider c)
+    {
+        if (c.Body is null || c.IsDestroyed || c.DestroyRequested)
+        {
+            return false;
+        }
+
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.DestroyRequested)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Deliver(Kind kind, Collider self, Collision? collision, Collider? other)
+    {
+        if (!Live(self) || (other is not null && !Live(other)))
+        {
+            return;
+        }
+
+        _receivers.Clear();
+        GameObject own = self.GameObject;
+        AddReceivers(own, kind);
+        if (self.AttachedRigidbody is { } rb && !ReferenceEquals(rb.GameObject, own))
+        {
+            AddReceivers(rb.GameObject, kind);
+        }
+
+        foreach (Behaviour b in _receivers)
+        {
+            if (!b.EnabledState || b.IsDestroyed)
+            {
+                continue;
+            }
+
+            switch (kind)
+            {
+                case Kind.CollisionEnter:
+                    _runtime.Invoke(b, collision!, static (x, c) => x.OnCollisionEnter(c));
+                    break;
+                case Kind.CollisionExit:
+                    _runtime.Invoke(b, collision!, static (x, c) => x.OnCollisionExit(c));
+                    break;
+                case Kind.TriggerEnter:
+                    _runtime.Invoke(b, other!, static (x, o) => x.OnTriggerEnter(o));
+                    break;
+                default:
+                    _runtime.Invoke(b, other!, static (x, o) => x.OnTriggerExit(o));
+                    break;
+            }
+        }
+
+        _receivers.Clear();
+    }
+
+    private void AddReceivers(GameObject go, Kind kind)
+    {
+        foreach (Component c in go.ComponentList)
+        {
+            if (c is not Behaviour b)
+            {
+                continue;
+            }
+
+            PhysicsCallbacks callbacks = PhysicsCallbacks.For(b.GetType());
+            bool listens = kind switch
+            {
+                Kind.CollisionEnter => callbacks.CollisionEnter,
+                Kind.CollisionExit => callbacks.CollisionExit,
+                Kind.TriggerEnter => callbacks.TriggerEnter,
+                _ => callbacks.TriggerExit,
+            };
+            if (listens)
+            {
+                _receivers.Add(b);
+            }
+        }
+    }
+
+    /// <summary>A collider left the world: its pairs end silently, now and in later steps.</summary>
+    private void ForgetContacts(Collider c)
+    {
+        _touching.RemoveWhere(p => p.Contains(c));
+        _overlapping.RemoveWhere(p => p.Contains(c));
+    }
+
+    private struct EnteringContact
+    {
+        public List<ContactPoint>? Points;
+        public Vector3 Impulse;
+    }
+}

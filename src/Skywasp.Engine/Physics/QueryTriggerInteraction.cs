@@ -1,0 +1,10 @@
+namespace Skywasp.Engine.Physics;
+
+/// <summary>Whether a ray or overlap query reports trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="PhysicsWorld.QueriesHitTriggers"/>.</summary>
+    UseGlobal,
+    Ignore,
+    Collide,
+}
