@@ -1,0 +1,167 @@
+using System.Numerics;
+using Raylib_cs;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.UI;
+using EngineColor = Skywasp.Engine.Mathematics.Color;
+
+namespace Skywasp.Desktop.Ui;
+
+/// <summary>
+/// Paints the runtime's canvases with raylib at the window's own resolution, on top of whatever was
+/// drawn before (the 3D scene). Create it after the window exists; call <see cref="Draw"/> between
+/// BeginDrawing and EndDrawing, outside any 3D mode, once per frame.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    ];
+
+    private bool _scissor;
+    private Rect _scissorRect;
+
+    public UiRenderer(FontLibrary fonts)
+    {
+        Fonts = fonts;
+        Measurer = new RaylibTextMeasurer(fonts);
+    }
+
+    public FontLibrary Fonts { get; }
+
+    public UiTextureCache Textures { get; } = new();
+
+    public ITextMeasurer Measurer { get; }
+
+    /// <summary>Makes the runtime's UI measure text with these fonts (and, unless told otherwise, read raylib's mouse and keys).</summary>
+    public void Attach(GameRuntime runtime, bool readRaylibInput = true)
+    {
+        runtime.Ui.TextMeasurer = Measurer;
+        if (readRaylibInput)
+        {
+            runtime.Ui.InputSource = new RaylibUiInput();
+        }
+    }
+
+    /// <summary>Lays out the canvases for a window of <paramref name="width"/>×<paramref name="height"/> pixels and draws them.</summary>
+    public void Draw(GameRuntime runtime, int width, int height)
+    {
+        UiDrawList list = runtime.Ui.BuildDrawList(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        try
+        {
+            foreach (UiDrawCommand cmd in list.Commands)
+            {
+                SetScissor(cmd.HasClip, cmd.Clip, height);
+                if (cmd.Kind == UiDrawKind.Triangles)
+                {
+                    DrawTriangles(list, cmd);
+                }
+                else
+                {
+                    DrawText(list.TextRuns[cmd.First]);
+                }
+            }
+        }
+        finally
+        {
+            SetScissor(false, default, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthTest();
+        }
+    }
+
+    public void Dispose() => Textures.Dispose();
+
+    private static Color ToRaylib(EngineColor c)
+    {
+        (byte r, byte g, byte b, byte a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    private void DrawTriangles(UiDrawList list, UiDrawCommand cmd)
+    {
+        uint textureId = Rlgl.GetTextureIdDefault();
+        if (cmd.Texture is not null)
+        {
+            Texture2D? tex = Textures.Resolve(cmd.Texture);
+            if (tex is null)
+            {
+                return;
+            }
+
+            textureId = tex.Value.Id;
+        }
+
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        int end = cmd.First + cmd.Count;
+        for (int i = cmd.First; i < end; i++)
+        {
+            UiVertex v = list.Vertices[i];
+            (byte r, byte g, byte b, byte a) = v.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(UiTextRun run)
+    {
+        (Font font, float spacing) = Fonts.Pick(run.FontSize, run.Bold);
+        bool fakeBold = run.Bold && Fonts.FakeBold;
+        float boldShift = fakeBold ? RaylibTextMeasurer.BoldShift(run.FontSize) : 0f;
+        if (run.OutlineWidth > 0f && run.OutlineColor.A > 0f)
+        {
+            Color outline = ToRaylib(run.OutlineColor);
+            float w = run.OutlineWidth;
+            foreach (Vector2 d in OutlineDirections)
+            {
+                Vector2 p = run.Position + (d * w);
+                Raylib.DrawTextEx(font, run.Text, p, run.FontSize, spacing, outline);
+                if (fakeBold)
+                {
+                    Raylib.DrawTextEx(font, run.Text, p + new Vector2(boldShift, 0f), run.FontSize, spacing, outline);
+                }
+            }
+        }
+
+        Color color = ToRaylib(run.Color);
+        Raylib.DrawTextEx(font, run.Text, run.Position, run.FontSize, spacing, color);
+        if (fakeBold)
+        {
+            Raylib.DrawTextEx(font, run.Text, run.Position + new Vector2(boldShift, 0f), run.FontSize, spacing, color);
+        }
+    }
+
+    private void SetScissor(bool on, Rect clip, int screenHeight)
+    {
+        if (on == _scissor && (!on || clip == _scissorRect))
+        {
+            return;
+        }
+
+        if (_scissor)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _scissor = on;
+        _scissorRect = clip;
+        if (on)
+        {
+            int x = (int)MathF.Floor(clip.X);
+            int y = (int)MathF.Floor(clip.Y);
+            int w = Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x);
+            int h = Math.Max(0, Math.Min(screenHeight, (int)MathF.Ceiling(clip.YMax)) - y);
+            Raylib.BeginScissorMode(x, y, w, h);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Skywasp.Engine.UI;
+
+/// <summary>Places its children in a row, left to right.</summary>
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    protected override bool Horizontal => true;
+}

@@ -1,0 +1,9 @@
+namespace Skywasp.Engine.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+using Skywasp.Engine.Mathematics;
+
+namespace Skywasp.Engine.UI;
+
+/// <summary>A corner of a UI triangle: window pixels, texture coordinates (top-left origin), colour.</summary>
+public record struct UiVertex(Vector2 Position, Vector2 Uv, Color Color);
