@@ -34,15 +34,8 @@ public sealed class UiRenderer : IDisposable
 
     public ITextMeasurer Measurer { get; }
 
-    /// <summary>Makes the runtime's UI measure text with these fonts (and, unless told otherwise, read raylib's mouse and keys).</summary>
-    public void Attach(GameRuntime runtime, bool readRaylibInput = true)
-    {
-        runtime.Ui.TextMeasurer = Measurer;
-        if (readRaylibInput)
-        {
-            runtime.Ui.InputSource = new RaylibUiInput();
-        }
-    }
+    /// <summary>Makes the runtime's UI measure text with these fonts, so layout matches what is drawn.</summary>
+    public void Attach(GameRuntime runtime) => runtime.Ui.TextMeasurer = Measurer;
 
     /// <summary>Lays out the canvases for a window of <paramref name="width"/>×<paramref name="height"/> pixels and draws them.</summary>
     public void Draw(GameRuntime runtime, int width, int height)

@@ -21,6 +21,7 @@ public sealed class UiSystem
     {
         Runtime = runtime;
         Events = new UiEventSystem(this);
+        InputSource = new InputSystemUiSource(runtime);
     }
 
     public GameRuntime Runtime { get; }
@@ -30,7 +31,7 @@ public sealed class UiSystem
 
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
-    /// <summary>Where pointer and navigation input comes from; none means no input.</summary>
+    /// <summary>Where pointer and navigation input comes from (the runtime's input system unless replaced); null means none.</summary>
     public IUiInputSource? InputSource { get; set; }
 
     public UiEventSystem Events { get; }
