@@ -59,6 +59,38 @@ public sealed class GlobalCommonsTests : IDisposable
     }
 
     [Fact]
+    public void Every_runtime_has_its_own_services_object()
+    {
+        GlobalCommons mine = GlobalCommonsPrefab.EnsureCreated(_game.Runtime);
+        mine.ReceiveMoney(40);
+        using (var other = new HeadlessGame())
+        {
+            GlobalCommons theirs = GlobalCommonsPrefab.EnsureCreated(other.Runtime);
+
+            Assert.NotSame(mine, theirs);
+            Assert.Same(theirs, GlobalCommons.Instance);
+            Assert.Equal(0, theirs.Money);
+        }
+
+        _game.Runtime.MakeCurrent();
+        Assert.Same(mine, GlobalCommons.Instance);
+        Assert.Equal(40, GlobalCommons.Instance!.Money);
+    }
+
+    [Fact]
+    public void Once_the_services_object_is_gone_a_new_one_takes_over()
+    {
+        GlobalCommons first = GlobalCommonsPrefab.EnsureCreated(_game.Runtime);
+        EngineObject.DestroyImmediate(first.GameObject);
+        Assert.Null(GlobalCommons.Instance);
+
+        GlobalCommons second = GlobalCommonsPrefab.EnsureCreated(_game.Runtime);
+
+        Assert.Same(second, GlobalCommons.Instance);
+        Assert.True(second.SaveController.IsInitialized);
+    }
+
+    [Fact]
     public void The_store_is_written_on_pause_resume_and_quit_and_at_no_other_moment()
     {
         GlobalCommons commons = GlobalCommonsPrefab.EnsureCreated(_game.Runtime);
