@@ -1,0 +1,126 @@
+using Skywasp.Desktop.Audio;
+using Skywasp.Engine.Audio;
+using Skywasp.Engine.Audio.Synthesis;
+using Skywasp.Engine.Diagnostics;
+
+namespace Skywasp.Desktop.Tests.Audio;
+
+public sealed class RaylibAudioBackendTests
+{
+    // Quiet: where a sound server runs, the mixer may reach real speakers despite the null device.
+    private static readonly AudioClip Tone = Signal.Tone(Waveform.Sine, 0.25f, 440f).Gain(0.5f).ToClip("tone");
+
+    [SoundDeviceTheory]
+    [InlineData(false, -1f)]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    [InlineData(true, 1f)]
+    public void A_voice_panned_to_one_side_is_heard_on_that_side(bool loop, float pan)
+    {
+        using IAudioBackend backend = Open();
+        using var output = new MixedOutput();
+        int voice = backend.CreateVoice(Long(loop), loop);
+        backend.SetPan(voice, pan);
+        backend.SetVolume(voice, 0.05f);
+
+        backend.Play(voice);
+        output.Reset();
+        Feed(backend, TimeSpan.FromMilliseconds(60));
+
+        (double left, double right) = output.Energy;
+        double near = pan < 0 ? left : right;
+        double far = pan < 0 ? right : left;
+        Assert.True(near > 0, "nothing came out");
+        Assert.True(far < near / 100, $"left {left:0.0}, right {right:0.0}");
+    }
+
+    [SoundDeviceFact]
+    public void A_looping_voice_keeps_sounding_long_after_its_clip_would_have_ended()
+    {
+        using IAudioBackend backend = Open();
+        using var output = new MixedOutput();
+        int voice = backend.CreateVoice(Tone, loop: true);
+        backend.SetVolume(voice, 0.05f);
+        backend.Play(voice);
+
+        // The null device drains faster than real time, so this covers many rounds of the clip.
+        Feed(backend, TimeSpan.FromMilliseconds(500));
+        output.Reset();
+        Feed(backend, TimeSpan.FromMilliseconds(60));
+
+        Assert.True(backend.IsPlaying(voice));
+        Assert.True(output.Energy.Left > 0);
+    }
+
+    [SoundDeviceFact]
+    public void One_shots_of_one_clip_play_at_once_and_a_stopped_or_disposed_voice_is_safe_to_touch()
+    {
+        IAudioBackend backend = Open();
+        int first = backend.CreateVoice(Long(false), loop: false);
+        int second = backend.CreateVoice(Long(false), loop: false);
+        backend.Play(first);
+        backend.Play(second);
+
+        Assert.True(backend.IsPlaying(first) && backend.IsPlaying(second));
+
+        backend.Stop(first);
+        Assert.False(backend.IsPlaying(first));
+        backend.SetVolume(first, 0.5f);
+
+        backend.Dispose();
+        Assert.False(backend.IsPlaying(second));
+        backend.Stop(second);
+        backend.Dispose();
+    }
+
+    [SoundDeviceFact]
+    public void Pausing_holds_a_voice_and_resuming_lets_it_go_on()
+    {
+        using IAudioBackend backend = Open();
+        int voice = backend.CreateVoice(Long(false), loop: false);
+        backend.Play(voice);
+
+        backend.Pause(voice);
+        Assert.False(backend.IsPlaying(voice));
+
+        backend.Resume(voice);
+        Assert.True(backend.IsPlaying(voice));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 32767)]
+    [InlineData(-1f, -32767)]
+    [InlineData(0.5f, 16384)]
+    public void Samples_become_16_bit_pcm_at_full_scale(float sample, short expected) =>
+        Assert.Equal(expected, Pcm16.From([sample])[0]);
+
+    [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(1f, 0f)]
+    public void Engine_pan_maps_onto_the_devices_left_share(float pan, float device) =>
+        Assert.Equal(device, RaylibVoice.ToDevicePan(pan));
+
+    // Long enough that the fast-draining null device does not finish it during a test.
+    private static AudioClip Long(bool loop) => loop ? Tone : LongTone.Value;
+
+    private static readonly Lazy<AudioClip> LongTone = new(() => Signal.Tone(Waveform.Sine, 120f, 440f).Gain(0.5f).ToClip("long"));
+
+    private static IAudioBackend Open()
+    {
+        IAudioBackend backend = RaylibAudioBackend.Open(new MemoryLog());
+        Assert.True(backend.IsAudible, "the null sound device did not open");
+        return backend;
+    }
+
+    private static void Feed(IAudioBackend backend, TimeSpan time)
+    {
+        DateTime end = DateTime.UtcNow + time;
+        while (DateTime.UtcNow < end)
+        {
+            backend.Update(0.005f);
+            Thread.Sleep(5);
+        }
+    }
+}
