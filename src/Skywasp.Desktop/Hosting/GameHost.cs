@@ -1,3 +1,4 @@
+using Skywasp.Desktop.Audio;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
 using Skywasp.Engine.Services;
@@ -71,6 +72,7 @@ internal static class GameHost
         {
             Log = log,
             Preferences = new FilePreferenceStore(dataDirectory, log),
+            Audio = options.Headless ? null : RaylibAudioBackend.Open(log),
         });
         if (options.Developer)
         {
