@@ -77,7 +77,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Records the size the renderer draws this camera at.</summary>
-    internal void SetPixelSize(int width, int height)
+    public void SetPixelSize(int width, int height)
     {
         PixelWidth = Math.Max(1, width);
         PixelHeight = Math.Max(1, height);

@@ -1,0 +1,67 @@
+using Raylib_cs;
+using R = Skywasp.Engine.Rendering;
+
+namespace Skywasp.Desktop.Rendering;
+
+/// <summary>GPU copies of engine textures, refreshed when a texture's version changes.</summary>
+internal sealed unsafe class GpuTextureCache : IDisposable
+{
+    private readonly Dictionary<R.Texture, (Texture2D Gpu, int Version)> _entries = new(ReferenceEqualityComparer.Instance);
+
+    public Texture2D Get(R.Texture texture)
+    {
+        if (_entries.TryGetValue(texture, out (Texture2D Gpu, int Version) e))
+        {
+            if (e.Version != texture.Version)
+            {
+                byte* pixels = Pack(texture);
+                Raylib.UpdateTexture(e.Gpu, pixels);
+                Raylib.MemFree(pixels);
+                _entries[texture] = (e.Gpu, texture.Version);
+            }
+
+            return e.Gpu;
+        }
+
+        var image = new Image
+        {
+            Data = Pack(texture),
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Texture2D gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        _entries.Add(texture, (gpu, texture.Version));
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach ((Texture2D gpu, int _) in _entries.Values)
+        {
+            Raylib.UnloadTexture(gpu);
+        }
+
+        _entries.Clear();
+    }
+
+    private static byte* Pack(R.Texture texture)
+    {
+        int n = texture.Width * texture.Height;
+        byte* data = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        for (int i = 0; i < n; i++)
+        {
+            (byte r, byte g, byte b, byte a) = texture.Pixels[i].ToBytes();
+            data[(i * 4) + 0] = r;
+            data[(i * 4) + 1] = g;
+            data[(i * 4) + 2] = b;
+            data[(i * 4) + 3] = a;
+        }
+
+        return data;
+    }
+}

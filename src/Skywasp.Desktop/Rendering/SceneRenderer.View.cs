@@ -1,0 +1,258 @@
+using System.Numerics;
+using Raylib_cs;
+using R = Skywasp.Engine.Rendering;
+
+namespace Skywasp.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    private readonly Dictionary<(R.Mesh, R.Material), DrawGroup> _groups = new();
+    private readonly List<DrawGroup> _activeGroups = new();
+    private readonly List<(float Distance, R.MeshRenderer Renderer, Matrix4x4 World)> _transparent = new();
+    private readonly List<(float Score, R.Light Light)> _lampChoice = new();
+    private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
+    private RenderStats _stats;
+
+    private void DrawView(R.RenderRegistry registry, R.Camera camera, int width, int height, float alpha, bool clear = true)
+    {
+        camera.SetPixelSize(width, height);
+        Vector3 eye = camera.Transform.Position;
+        Quaternion rotation = camera.Transform.Rotation;
+        GatherLighting(registry, eye);
+        if (clear)
+        {
+            Clear(registry.Settings, camera, rotation, width, height);
+        }
+
+        var frustum = new ViewFrustum(eye, rotation, camera.FieldOfView, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
+        LeftHandedView.Begin(LeftHandedView.CameraFor(eye, rotation, camera.FieldOfView), camera.NearClipPlane, camera.FarClipPlane);
+        _lit.SetFrame(_lighting);
+        if (_litInstanced.IsValid)
+        {
+            _litInstanced.SetFrame(_lighting);
+        }
+
+        Collect(registry, camera, frustum, alpha);
+        DrawOpaque();
+        DrawTransparent();
+        _particles.Paint(registry.ParticleSystems, camera, _lighting, _textures);
+        foreach (R.ParticleSystem s in registry.ParticleSystems)
+        {
+            _stats = _stats with { Particles = _stats.Particles + s.ParticleCount };
+        }
+
+        LeftHandedView.End();
+    }
+
+    private void Clear(R.RenderSettings settings, R.Camera camera, Quaternion rotation, int width, int height)
+    {
+        switch (camera.ClearMode)
+        {
+            case R.CameraClearMode.Sky:
+                // Clearing also resets depth; the sky then covers the colour.
+                Raylib.ClearBackground(ColorConvert.ToRaylib(settings.Sky.HorizonColor));
+                _sky.Paint(settings.Sky, rotation, camera.FieldOfView, width, height, _lighting.SunDirection, _lighting.SunColor);
+                break;
+            case R.CameraClearMode.SolidColor:
+                Raylib.ClearBackground(ColorConvert.ToRaylib(camera.BackgroundColor));
+                break;
+            case R.CameraClearMode.DepthOnly:
+                break;
+        }
+    }
+
+    private void GatherLighting(R.RenderRegistry registry, Vector3 eye)
+    {
+        R.RenderSettings s = registry.Settings;
+        R.Light? sun = registry.Sun;
+        _lighting.SunDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
+        _lighting.SunColor = sun is null ? Vector3.Zero : ColorConvert.ToVector3(sun.Color) * sun.Intensity;
+        _lighting.Ambient = ColorConvert.ToVector3(s.AmbientColor);
+        _lighting.ViewPosition = eye;
+        _lighting.FogColor = ColorConvert.ToVector3(s.FogColor);
+        _lighting.FogDensity = s.Fog ? s.FogDensity : 0f;
+
+        // The nearest lamps to the eye win; a lamp whose light cannot reach the eye's surroundings ranks last.
+        _lampChoice.Clear();
+        foreach (R.Light l in registry.Lights)
+        {
+            if (l.Type == R.LightType.Point && l.Range > 0f && l.Intensity > 0f)
+            {
+                _lampChoice.Add((Vector3.Distance(eye, l.Transform.Position) - l.Range, l));
+            }
+        }
+
+        _lampChoice.Sort(static (a, b) => a.Score.CompareTo(b.Score));
+        int n = Math.Min(_lampChoice.Count, ShaderSources.MaxLamps);
+        for (int i = 0; i < n; i++)
+        {
+            R.Light l = _lampChoice[i].Light;
+            _lighting.LampPositions[i] = l.Transform.Position;
+            _lighting.LampColors[i] = ColorConvert.ToVector3(l.Color) * l.Intensity;
+            _lighting.LampRanges[i] = l.Range;
+        }
+
+        _lighting.LampCount = n;
+    }
+
+    private void Collect(R.RenderRegistry registry, R.Camera camera, in ViewFrustum frustum, float alpha)
+    {
+        foreach (DrawGroup g in _activeGroups)
+        {
+            g.Count = 0;
+        }
+
+        _activeGroups.Clear();
+        _transparent.Clear();
+        Vector3 eye = camera.Transform.Position;
+        foreach (R.MeshRenderer r in registry.Renderers)
+        {
+            R.Mesh? mesh = r.Mesh;
+            R.Material? material = r.SharedMaterial;
+            if (mesh is null || material is null || mesh.VertexCount == 0 || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            Matrix4x4 world = WorldMatrixOf(r, alpha);
+            R.Bounds box = mesh.Bounds.Transformed(world);
+            if (!frustum.Intersects(box.Center, box.Extents.Length()))
+            {
+                _stats = _stats with { Culled = _stats.Culled + 1 };
+                continue;
+            }
+
+            _stats = _stats with { Objects = _stats.Objects + 1 };
+            if (material.Transparent || material.Additive)
+            {
+                _transparent.Add((Vector3.DistanceSquared(eye, box.Center), r, world));
+                continue;
+            }
+
+            if (!_groups.TryGetValue((mesh, material), out DrawGroup? group))
+            {
+                group = new DrawGroup(mesh, material);
+                _groups.Add((mesh, material), group);
+            }
+
+            if (group.Count == 0)
+            {
+                _activeGroups.Add(group);
+            }
+
+            group.Add(world);
+        }
+    }
+
+    private void DrawOpaque()
+    {
+        bool instancing = UseInstancing && _litInstanced.IsValid;
+        foreach (DrawGroup g in _activeGroups)
+        {
+            Mesh gpu = _meshes.Get(g.Mesh, _frame);
+            Texture2D texture = TextureOf(g.Material);
+            SetCulling(g.Material);
+            if (instancing && g.Material.EnableInstancing && g.Count > 1)
+            {
+                _litInstanced.SetSurface(g.Material, texture);
+                if (_instanceBuffer.Length < g.Count)
+                {
+                    _instanceBuffer = new Matrix4x4[Math.Max(g.Count, _instanceBuffer.Length * 2)];
+                }
+
+                for (int i = 0; i < g.Count; i++)
+                {
+                    _instanceBuffer[i] = Matrix4x4.Transpose(g.Matrices[i]);
+                }
+
+                Raylib.DrawMeshInstanced(gpu, _litInstanced.Material, _instanceBuffer, g.Count);
+                _stats = _stats with { DrawCalls = _stats.DrawCalls + 1, Instanced = _stats.Instanced + g.Count };
+            }
+            else
+            {
+                _lit.SetSurface(g.Material, texture);
+                for (int i = 0; i < g.Count; i++)
+                {
+                    Raylib.DrawMesh(gpu, _lit.Material, Matrix4x4.Transpose(g.Matrices[i]));
+                }
+
+                _stats = _stats with { DrawCalls = _stats.DrawCalls + g.Count };
+            }
+
+            RestoreCulling(g.Material);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach ((float _, R.MeshRenderer r, Matrix4x4 world) in _transparent)
+        {
+            R.Material m = r.SharedMaterial!;
+            Mesh gpu = _meshes.Get(r.Mesh!, _frame);
+            SetCulling(m);
+            Raylib.BeginBlendMode(m.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            _lit.SetSurface(m, TextureOf(m));
+            Raylib.DrawMesh(gpu, _lit.Material, Matrix4x4.Transpose(world));
+            Raylib.EndBlendMode();
+            RestoreCulling(m);
+            _stats = _stats with { DrawCalls = _stats.DrawCalls + 1 };
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private Texture2D TextureOf(R.Material m) =>
+        m.Texture is { } t ? _textures.Get(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private static void SetCulling(R.Material m)
+    {
+        if (m.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    private static void RestoreCulling(R.Material m)
+    {
+        if (m.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private sealed class DrawGroup
+    {
+        public DrawGroup(R.Mesh mesh, R.Material material)
+        {
+            Mesh = mesh;
+            Material = material;
+        }
+
+        public R.Mesh Mesh { get; }
+
+        public R.Material Material { get; }
+
+        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[8];
+
+        public int Count { get; set; }
+
+        public void Add(in Matrix4x4 world)
+        {
+            if (Count == Matrices.Length)
+            {
+                Matrix4x4[] grown = new Matrix4x4[Count * 2];
+                Matrices.AsSpan().CopyTo(grown);
+                Matrices = grown;
+            }
+
+            Matrices[Count++] = world;
+        }
+    }
+}
