@@ -1,0 +1,75 @@
+using System.Numerics;
+using Skywasp.Engine.Rendering;
+
+namespace Skywasp.Game.Content.Models;
+
+/// <summary>
+/// Colours terrain triangles: steep slopes bare earth and rock, high ground dry steppe, flat low
+/// ground green meadow broken into fields ploughed in stripes, and brown dirt tracks wherever
+/// <see cref="IsTrack"/> says so. Fields are patches on a coarse grid, each with its own stripe
+/// direction and crops, chosen by a hash so the same level always looks the same.
+/// </summary>
+public sealed class TerrainPalette
+{
+    public float FieldPatchSize { get; init; } = 90f;
+
+    public float StripeWidth { get; init; } = 9f;
+
+    /// <summary>Share of patches that are ploughed fields rather than meadow.</summary>
+    public float FieldShare { get; init; } = 0.55f;
+
+    /// <summary>Heights above this turn toward dry steppe.</summary>
+    public float HighGround { get; init; } = 25f;
+
+    public Func<Vector2, bool>? IsTrack { get; init; }
+
+    public Color ColorAt(Vector3 position, Vector3 normal)
+    {
+        var flat = new Vector2(position.X, position.Z);
+        if (IsTrack?.Invoke(flat) == true)
+        {
+            return Palette.DirtTrack;
+        }
+
+        float slope = MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * 180f / MathF.PI;
+        if (slope > 38f)
+        {
+            return slope > 50f ? Palette.Rock : Palette.Dirt;
+        }
+
+        Color ground = Color.Lerp(Palette.Meadow, Palette.Steppe, Math.Clamp((position.Y - HighGround) / 20f, 0f, 1f));
+        if (slope < 12f && position.Y < HighGround)
+        {
+            ground = FieldColor(flat) ?? ground;
+        }
+
+        // A little per-triangle variation keeps flat ground from looking like plastic.
+        float jitter = (Hash(MathF.Floor(position.X * 0.25f), MathF.Floor(position.Z * 0.25f)) - 0.5f) * 0.035f;
+        return ground * (1f + jitter);
+    }
+
+    private Color? FieldColor(Vector2 p)
+    {
+        float cx = MathF.Floor(p.X / FieldPatchSize);
+        float cz = MathF.Floor(p.Y / FieldPatchSize);
+        float h = Hash(cx, cz);
+        if (h > FieldShare)
+        {
+            return null;
+        }
+
+        float angle = Hash(cz + 17f, cx - 5f) > 0.5f ? 0f : MathF.PI / 2f;
+        float along = (p.X * MathF.Cos(angle)) + (p.Y * MathF.Sin(angle));
+        bool stripe = ((int)MathF.Floor(along / StripeWidth) & 1) == 0;
+        Color[] crops = { Palette.FieldGreen, Palette.FieldYoung, Palette.FieldOchre, Palette.FieldStubble };
+        int crop = (int)(Hash(cx * 3f, cz * 7f) * crops.Length) % crops.Length;
+        Color c = crops[crop];
+        return stripe ? c : c * 0.88f;
+    }
+
+    private static float Hash(float x, float z)
+    {
+        float s = MathF.Sin((x * 127.1f) + (z * 311.7f)) * 43758.5453f;
+        return s - MathF.Floor(s);
+    }
+}

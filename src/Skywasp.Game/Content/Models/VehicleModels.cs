@@ -1,0 +1,69 @@
+using System.Numerics;
+using Skywasp.Engine.Rendering;
+
+namespace Skywasp.Game.Content.Models;
+
+/// <summary>Enemy vehicles, about 7 m long, nose toward +Z, standing on the origin.</summary>
+public static class VehicleModels
+{
+    /// <summary>A six-wheeled army truck with a canvas-covered bed.</summary>
+    public static Mesh Truck(Color body, string name = "Truck")
+    {
+        var b = new MeshBuilder();
+        b.At(new Vector3(0, 1.05f, 0)).AddBox(new Vector3(2.3f, 0.35f, 6.9f), Palette.Metal);
+        b.At(new Vector3(0, 1.85f, 2.55f)).AddBox(new Vector3(2.4f, 1.5f, 1.7f), body);
+        b.At(new Vector3(0, 1.15f, 3.45f)).AddBox(new Vector3(2.3f, 0.6f, 0.25f), body);
+        b.At(new Vector3(0, 2.2f, 3.42f)).AddBox(new Vector3(2.1f, 0.65f, 0.06f), Palette.Glass);
+        foreach (float x in new[] { -1.22f, 1.22f })
+        {
+            b.At(new Vector3(x, 2.2f, 2.75f)).AddBox(new Vector3(0.06f, 0.55f, 0.9f), Palette.Glass);
+        }
+
+        b.At(new Vector3(0, 1.55f, -0.9f)).AddBox(new Vector3(2.45f, 0.6f, 4.6f), body);
+        ReadOnlySpan<Vector2> tilt = new Vector2[] { new(-1.25f, 0), new(1.25f, 0), new(1.25f, 1.3f), new(0.9f, 1.65f), new(-0.9f, 1.65f), new(-1.25f, 1.3f) };
+        b.At(new Vector3(0, 1.85f, -0.9f)).AddExtrusion(tilt, 4.5f, Palette.Canvas);
+        foreach (float z in new[] { 2.4f, -1.2f, -2.55f })
+        {
+            foreach (float x in new[] { -1.05f, 1.05f })
+            {
+                AddWheel(b, new Vector3(x, 0.55f, z), 0.55f, 0.45f);
+            }
+        }
+
+        return b.Build(name);
+    }
+
+    /// <summary>A tank hull with tracks; the turret comes from <see cref="TankTurret"/> so it can turn.</summary>
+    public static Mesh TankHull(Color body, string name = "TankHull")
+    {
+        var b = new MeshBuilder();
+        ReadOnlySpan<Vector2> hull = new Vector2[] { new(-3.3f, 0.55f), new(3.0f, 0.55f), new(3.6f, 1.15f), new(3.1f, 1.75f), new(-3.3f, 1.75f) };
+        b.At(Vector3.Zero, Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0, 0)).AddExtrusion(hull, 2.5f, body);
+        foreach (float x in new[] { -1.45f, 1.45f })
+        {
+            ReadOnlySpan<Vector2> track = new Vector2[] { new(-3.4f, 0.35f), new(-3.0f, 0f), new(3.0f, 0f), new(3.55f, 0.45f), new(3.3f, 1.05f), new(-3.5f, 1.05f) };
+            b.At(new Vector3(x, 0, 0), Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0, 0)).AddExtrusion(track, 0.7f, Palette.Tyre);
+            b.At(new Vector3(x, 1.12f, 0.1f)).AddBox(new Vector3(0.8f, 0.12f, 6.8f), body);
+        }
+
+        return b.Build(name);
+    }
+
+    /// <summary>A turret with its gun toward +Z; pivot at the turret ring, 1.75 m above the ground on the hull.</summary>
+    public static Mesh TankTurret(Color body, string name = "TankTurret")
+    {
+        var b = new MeshBuilder();
+        ReadOnlySpan<Vector2> plan = new Vector2[] { new(-1.3f, -1.4f), new(1.3f, -1.4f), new(1.45f, 0.2f), new(0.7f, 1.5f), new(-0.7f, 1.5f), new(-1.45f, 0.2f) };
+        b.At(new Vector3(0, 0.4f, 0), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2f, 0)).AddExtrusion(plan, 0.8f, body);
+        b.At(new Vector3(0, 0.45f, 1.3f), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2f, 0)).AddCylinder(0.1f, 4.2f, 6, body);
+        b.At(new Vector3(0.5f, 0.85f, -0.5f)).AddCylinder(0.35f, 0.25f, 6, body);
+        return b.Build(name);
+    }
+
+    private static void AddWheel(MeshBuilder b, Vector3 center, float radius, float width)
+    {
+        Matrix4x4 keep = b.Transform;
+        b.At(center + new Vector3(-width * 0.5f, 0, 0), Quaternion.CreateFromYawPitchRoll(0, 0, -MathF.PI / 2f)).AddCylinder(radius, width, 8, Palette.Tyre, capColor: Palette.Metal);
+        b.Transform = keep;
+    }
+}
