@@ -1,0 +1,140 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
+
+namespace Skywasp.Engine.UI;
+
+/// <summary>
+/// An on/off switch: a track whose knob slides to the right when on (so the state reads from the
+/// knob's place, not only from the track's colour). Clicking or submitting flips it; changes reach
+/// <see cref="OnValueChanged"/> like a <see cref="Toggle"/>'s.
+/// </summary>
+public sealed class Switch : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    private const float SlideSeconds = 0.12f;
+
+    [Authored]
+    private bool _isOn;
+    [Authored]
+    private Image? _track;
+    [Authored]
+    private RectTransform? _knob;
+    [Authored]
+    private Color _onColor = UiTheme.Accent;
+    [Authored]
+    private Color _offColor = UiTheme.ControlOff;
+    [Authored]
+    private float _knobInset = 4f;
+
+    private float _position;
+
+    public UiEvent<bool> OnValueChanged { get; } = new();
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set => Set(value, notify: true);
+    }
+
+    public Image? Track
+    {
+        get => _track;
+        set => _track = value;
+    }
+
+    public RectTransform? Knob
+    {
+        get => _knob;
+        set => _knob = value;
+    }
+
+    public Color OnColor
+    {
+        get => _onColor;
+        set => _onColor = value;
+    }
+
+    public Color OffColor
+    {
+        get => _offColor;
+        set => _offColor = value;
+    }
+
+    /// <summary>Gap between the knob and the track's ends, in canvas units.</summary>
+    public float KnobInset
+    {
+        get => _knobInset;
+        set => _knobInset = value;
+    }
+
+    /// <summary>Where the knob is: 0 at the left end, 1 at the right end, sliding between them.</summary>
+    public float KnobPosition => _position;
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    public void OnPointerClick(PointerEventData eventData) => Flip();
+
+    public void OnSubmit()
+    {
+        FlashPressed();
+        Flip();
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        _position = _isOn ? 1f : 0f;
+        Show();
+    }
+
+    protected internal override void Update()
+    {
+        _position = Mathf.MoveTowards(_position, _isOn ? 1f : 0f, Runtime.Time.UnscaledDeltaTime / SlideSeconds);
+        Show();
+    }
+
+    private void Flip()
+    {
+        if (IsUsable)
+        {
+            IsOn = !_isOn;
+        }
+    }
+
+    private void Set(bool value, bool notify)
+    {
+        if (_isOn == value)
+        {
+            return;
+        }
+
+        _isOn = value;
+        if (!IsActiveAndEnabled)
+        {
+            _position = value ? 1f : 0f;
+            Show();
+        }
+
+        if (notify)
+        {
+            OnValueChanged.Invoke(value);
+        }
+    }
+
+    private void Show()
+    {
+        if (_track is not null && !_track.IsDestroyed)
+        {
+            _track.Color = Color.Lerp(_offColor, _onColor, _position);
+        }
+
+        if (_knob is not null && !_knob.IsDestroyed)
+        {
+            float t = Mathf.SmoothStep(0f, 1f, _position);
+            _knob.AnchorMin = new Vector2(t, 0.5f);
+            _knob.AnchorMax = new Vector2(t, 0.5f);
+            _knob.Pivot = new Vector2(t, 0.5f);
+            _knob.AnchoredPosition = new Vector2(Mathf.LerpUnclamped(_knobInset, -_knobInset, t), 0f);
+        }
+    }
+}
