@@ -2,7 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
-using EngineColor = Skywasp.Engine.Mathematics.Color;
+using Skywasp.Desktop.Rendering;
+using EngineColor = Skywasp.Engine.Rendering.Color;
 
 namespace Skywasp.Desktop.Ui;
 
@@ -30,7 +31,7 @@ public sealed class UiRenderer : IDisposable
 
     public FontLibrary Fonts { get; }
 
-    public UiTextureCache Textures { get; } = new();
+    internal GpuTextureCache Textures { get; } = new();
 
     public ITextMeasurer Measurer { get; }
 
@@ -81,13 +82,7 @@ public sealed class UiRenderer : IDisposable
         uint textureId = Rlgl.GetTextureIdDefault();
         if (cmd.Texture is not null)
         {
-            Texture2D? tex = Textures.Resolve(cmd.Texture);
-            if (tex is null)
-            {
-                return;
-            }
-
-            textureId = tex.Value.Id;
+            textureId = Textures.Get(cmd.Texture).Id;
         }
 
         Rlgl.SetTexture(textureId);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
-using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 

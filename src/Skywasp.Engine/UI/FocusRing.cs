@@ -1,4 +1,4 @@
-using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 

@@ -1,5 +1,5 @@
 using Skywasp.Engine.Core;
-using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 
@@ -69,7 +70,7 @@ public sealed class Image : Graphic
         }
 
         Rect uv = _sprite?.UvRect ?? new Rect(0f, 0f, 1f, 1f);
-        ITextureHandle? tex = _sprite?.Texture;
+        Texture? tex = _sprite?.Texture;
         switch (_type)
         {
             case ImageType.Sliced when _sprite is not null && _sprite.Border != Vector4.Zero:
@@ -84,7 +85,7 @@ public sealed class Image : Graphic
         }
     }
 
-    private void AddFilled(UiDrawList list, Rect rect, Rect uv, ITextureHandle? tex, Color c)
+    private void AddFilled(UiDrawList list, Rect rect, Rect uv, Texture? tex, Color c)
     {
         float f = _fillAmount;
         if (f <= 0f)
@@ -121,7 +122,7 @@ public sealed class Image : Graphic
     }
 
     /// <summary>A fan from the centre to points on the box edge, so the pie keeps the box's shape.</summary>
-    private void AddRadial(UiDrawList list, Rect rect, Rect uv, ITextureHandle? tex, Color c, float f)
+    private void AddRadial(UiDrawList list, Rect rect, Rect uv, Texture? tex, Color c, float f)
     {
         int segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * f));
         float sweep = f * MathF.Tau * (_fillFromEnd ? -1f : 1f);

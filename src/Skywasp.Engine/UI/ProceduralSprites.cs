@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 
@@ -41,7 +42,7 @@ public static class ProceduralSprites
     private static Sprite MakeRounded(int radius, float frame)
     {
         int size = (radius * 2) + 2;
-        var tex = new UiTexture(frame > 0f ? "rounded-frame" : "rounded", size, size);
+        var tex = new Texture(frame > 0f ? "rounded-frame" : "rounded", size, size) { Repeat = false };
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -49,11 +50,11 @@ public static class ProceduralSprites
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float inside = RoundedInside(p, size, radius);
                 float a = frame > 0f ? Coverage(inside) * Coverage(frame - inside) : Coverage(inside);
-                tex.SetPixel(x, y, Color.White.WithAlpha(a));
+                tex[x, y] = Color.White.WithAlpha(a);
             }
         }
 
-        tex.Apply();
+        tex.MarkChanged();
         return new Sprite(tex, null, new Vector4(radius));
     }
 
@@ -68,16 +69,16 @@ public static class ProceduralSprites
 
     private static Sprite Make(string name, Func<Vector2, float, float> alpha)
     {
-        var tex = new UiTexture(name, ShapeSize, ShapeSize);
+        var tex = new Texture(name, ShapeSize, ShapeSize) { Repeat = false };
         for (int y = 0; y < ShapeSize; y++)
         {
             for (int x = 0; x < ShapeSize; x++)
             {
-                tex.SetPixel(x, y, Color.White.WithAlpha(alpha(new Vector2(x + 0.5f, y + 0.5f), ShapeSize)));
+                tex[x, y] = Color.White.WithAlpha(alpha(new Vector2(x + 0.5f, y + 0.5f), ShapeSize));
             }
         }
 
-        tex.Apply();
+        tex.MarkChanged();
         return new Sprite(tex);
     }
 

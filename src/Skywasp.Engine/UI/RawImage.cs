@@ -1,4 +1,5 @@
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 
@@ -9,11 +10,11 @@ namespace Skywasp.Engine.UI;
 public sealed class RawImage : Graphic
 {
     [Authored]
-    private ITextureHandle? _texture;
+    private Texture? _texture;
     [Authored]
     private Rect _uvRect = new(0f, 0f, 1f, 1f);
 
-    public ITextureHandle? Texture
+    public Texture? Texture
     {
         get => _texture;
         set => _texture = value;

@@ -1,5 +1,5 @@
 using System.Text;
-using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 
@@ -160,11 +160,37 @@ public sealed class RichText
             value = value[1..^1];
         }
 
-        if (Color.TryParseHex(value, out color))
+        if (TryParseHex(value, out color))
         {
             return true;
         }
 
         return NamedColors.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(value, out color);
+    }
+
+    /// <summary>"#RGB", "#RRGGBB" or "#RRGGBBAA"; the '#' is required so a colour name is never read as hex.</summary>
+    private static bool TryParseHex(ReadOnlySpan<char> text, out Color color)
+    {
+        color = default;
+        if (text.Length < 2 || text[0] != '#'
+            || !uint.TryParse(text[1..], System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out uint v))
+        {
+            return false;
+        }
+
+        switch (text.Length - 1)
+        {
+            case 3:
+                color = Color.FromBytes((byte)(((v >> 8) & 0xF) * 17), (byte)(((v >> 4) & 0xF) * 17), (byte)((v & 0xF) * 17));
+                return true;
+            case 6:
+                color = Color.FromBytes((byte)(v >> 16), (byte)(v >> 8), (byte)v);
+                return true;
+            case 8:
+                color = Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+                return true;
+            default:
+                return false;
+        }
     }
 }

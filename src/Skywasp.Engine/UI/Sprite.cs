@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 
@@ -8,14 +9,14 @@ namespace Skywasp.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(ITextureHandle texture, Rect? region = null, Vector4 border = default)
+    public Sprite(Texture texture, Rect? region = null, Vector4 border = default)
     {
         Texture = texture ?? throw new ArgumentNullException(nameof(texture));
         Region = region ?? new Rect(0f, 0f, texture.Width, texture.Height);
         Border = border;
     }
 
-    public ITextureHandle Texture { get; }
+    public Texture Texture { get; }
 
     /// <summary>In texture pixels, from the top-left corner.</summary>
     public Rect Region { get; }

@@ -1,3 +1,5 @@
+using Skywasp.Engine.Rendering;
+
 namespace Skywasp.Engine.UI;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Skywasp.Engine.UI;
 /// </summary>
 public readonly record struct UiDrawCommand(
     UiDrawKind Kind,
-    ITextureHandle? Texture,
+    Texture? Texture,
     int First,
     int Count,
     bool HasClip,

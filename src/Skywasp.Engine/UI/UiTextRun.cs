@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 

@@ -1,5 +1,5 @@
 using CsCheck;
-using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
 
 namespace Skywasp.Engine.Tests.UI;
