@@ -48,6 +48,9 @@ internal sealed class PhysicsBody
 
     public bool Dirty { get; private set; }
 
+    /// <summary>Carries mesh triangles, which rays must be cast against twice (see the queries).</summary>
+    public bool HoldsMesh { get; init; }
+
     /// <summary>Listed in the world's rebuild queue, so queries see shape changes before the next step.</summary>
     public bool QueuedForRebuild { get; set; }
 

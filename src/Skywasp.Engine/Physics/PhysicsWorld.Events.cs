@@ -61,8 +61,10 @@ public sealed partial class PhysicsWorld
 
     private void RecordArbiter(Arbiter arbiter)
     {
+        // Bits 0-3 of the mask are the contacts valid now, bits 4-7 those the solver used this step: a
+        // fast hit is solved and broken within one step, and still counts as a touch.
         ref ContactData cd = ref arbiter.Handle.Data;
-        if ((cd.UsageMask & 0xFu) == 0 || arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2)
+        if ((cd.UsageMask & 0xFFu) == 0 || arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2)
         {
             return;
         }
@@ -88,7 +90,7 @@ public sealed partial class PhysicsWorld
         entry.Points ??= new List<ContactPoint>(4);
         for (int i = 0; i < 4; i++)
         {
-            if ((cd.UsageMask & (1u << i)) == 0)
+            if ((cd.UsageMask & (0x11u << i)) == 0)
             {
                 continue;
             }

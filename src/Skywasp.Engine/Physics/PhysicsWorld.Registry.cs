@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
                 return;
             }
 
-            target = new PhysicsBody(this, _world, null, c.Transform);
+            target = new PhysicsBody(this, _world, null, c.Transform) { HoldsMesh = c.NeedsOwnBody };
             AddBody(target);
         }
 
@@ -161,6 +161,7 @@ public sealed partial class PhysicsWorld
 
     private void AddBody(PhysicsBody body)
     {
+        _meshBodies += body.HoldsMesh ? 1 : 0;
         body.Index = _bodies.Count;
         _bodies.Add(body);
     }
@@ -178,6 +179,7 @@ public sealed partial class PhysicsWorld
         _bodies[index].Index = index;
         _bodies.RemoveAt(last);
         body.Index = -1;
+        _meshBodies -= body.HoldsMesh ? 1 : 0;
         _world.Remove(body.Body);
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _dirty = new();
     private readonly List<Collider> _pending = new();
+    private int _meshBodies;
     private bool _disposed;
 
     internal PhysicsWorld(GameRuntime runtime)

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Physics;
+using Skywasp.Testing;
+using PhysicsQueries = Skywasp.Engine.Physics.Physics;
+
+namespace Skywasp.Engine.Tests.Physics;
+
+public sealed class BodyStructureTests : IDisposable
+{
+    private readonly HeadlessGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Colliders_on_a_body_and_its_offset_child_form_one_compound_with_its_centre_of_mass_between_them()
+    {
+        Rigidbody rb = PhysicsScene.Crate(new Vector3(0f, 10f, 0f), Vector3.One);
+        rb.UseGravity = false;
+        var pod = new GameObject("Pod");
+        pod.Transform.SetParent(rb.Transform, worldPositionStays: false);
+        pod.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        pod.AddComponent<SphereCollider>().Radius = MathF.Cbrt(3f / (4f * MathF.PI)); // unit volume, like the box
+
+        _game.RunFrames(1);
+
+        Assert.Same(rb, pod.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.Equal(1f, rb.CenterOfMass.X, 2);
+        Assert.Equal(1f, rb.WorldCenterOfMass.X, 2);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(2f, 20f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal("Pod", hit.Collider.Name);
+        Assert.Same(rb, hit.Rigidbody);
+
+        // A push through the centre of mass moves the compound without turning it.
+        rb.AddForce(new Vector3(0f, 0f, 10f), ForceMode.Impulse);
+        _game.RunFrames(10);
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        Assert.Equal(10f, rb.Velocity.Z, 4);
+        Assert.Equal(2f, pod.Transform.Position.X, 4);
+        Assert.Equal(2f, pod.Transform.Position.Z, 4);
+    }
+
+    [Fact]
+    public void A_rotated_child_collider_keeps_its_rotation_inside_the_body_and_follows_the_body_turning()
+    {
+        Rigidbody rb = PhysicsScene.Crate(new Vector3(0f, 10f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        rb.UseGravity = false;
+        var wing = new GameObject("Wing");
+        wing.Transform.SetParent(rb.Transform, worldPositionStays: false);
+        wing.Transform.LocalRotation = QuaternionExt.Euler(0f, 90f, 0f);
+        wing.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.1f, 0.5f);
+
+        // The wing's long local X lies along world Z.
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 20f, 2.5f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal("Wing", hit.Collider.Name);
+        Assert.False(PhysicsQueries.Raycast(new Vector3(2.5f, 20f, 0f), -Vector3.UnitY, 30f));
+
+        rb.AngularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
+        _game.RunFrames(50);
+
+        Assert.True(PhysicsQueries.Raycast(new Vector3(2.5f, 20f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal("Wing", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void A_cloned_body_template_simulates_on_its_own_with_the_authored_settings()
+    {
+        PhysicsScene.Ground();
+        GameObject template = GameObject.CreateTemplate("Bomb");
+        Rigidbody rb = template.AddComponent<Rigidbody>();
+        rb.Mass = 3f;
+        rb.Drag = 0.5f;
+        rb.CollisionDetection = CollisionDetectionMode.Continuous;
+        var shell = GameObject.CreateTemplate("Shell");
+        shell.Transform.SetParent(template.Transform, worldPositionStays: false);
+        shell.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        shell.AddComponent<CapsuleCollider>().Height = 1f;
+
+        GameObject a = EngineObject.Instantiate(template, new Vector3(0f, 5f, 0f), Quaternion.Identity);
+        GameObject b = EngineObject.Instantiate(template, new Vector3(3f, 8f, 0f), Quaternion.Identity);
+        _game.RunFrames(200);
+
+        foreach (GameObject clone in new[] { a, b })
+        {
+            Rigidbody body = clone.GetComponent<Rigidbody>()!;
+            Assert.Equal(3f, body.Mass);
+            Assert.Equal(0.5f, body.Drag);
+            Assert.Equal(CollisionDetectionMode.Continuous, body.CollisionDetection);
+            Assert.Same(body, clone.GetComponentInChildren<CapsuleCollider>()!.AttachedRigidbody);
+
+            // Capsule bottom 0.7 m below the body: it rests there.
+            Assert.InRange(clone.Transform.Position.Y, 0.68f, 0.71f);
+        }
+
+        Assert.Equal(3f, b.Transform.Position.X, 1);
+        Assert.Null(shell.GetComponent<CapsuleCollider>()!.AttachedRigidbody);
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(3, 4, false, true)]
+    [InlineData(3, 4, true, false)]
+    [InlineData(4, 4, true, false)]
+    [InlineData(3, 5, true, true)]
+    public void The_layer_matrix_decides_whether_a_ball_lands_on_the_ground(int ballLayer, int groundLayer, bool ignore, bool lands)
+    {
+        GameObject ground = PhysicsScene.Ground();
+        ground.Layer = groundLayer;
+        Rigidbody ball = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
+        ball.GameObject.Layer = ballLayer;
+        PhysicsQueries.IgnoreLayerCollision(3, 4, ignore);
+        PhysicsQueries.IgnoreLayerCollision(4, 4, ignore);
+
+        _game.RunFrames(60);
+
+        Assert.Equal(ignore, PhysicsQueries.GetIgnoreLayerCollision(4, 3));
+        Assert.Equal(lands, ball.Transform.Position.Y > 0f);
+    }
+
+    [Fact]
+    public void A_resting_body_sleeps_and_a_force_or_WakeUp_wakes_it()
+    {
+        PhysicsScene.Ground();
+        Rigidbody crate = PhysicsScene.Crate(new Vector3(0f, 0.5f, 0f), Vector3.One);
+        _game.RunFrames(150);
+        Assert.True(crate.IsSleeping);
+
+        crate.AddForce(new Vector3(0f, 100f, 0f), ForceMode.Impulse);
+        _game.RunFrames(2);
+        Assert.False(crate.IsSleeping);
+        Assert.True(crate.Transform.Position.Y > 1f);
+
+        Rigidbody awake = PhysicsScene.Crate(new Vector3(5f, 0.5f, 0f), Vector3.One);
+        awake.DeactivationTime = float.PositiveInfinity;
+        _game.RunFrames(150);
+        Assert.False(awake.IsSleeping);
+    }
+
+    [Fact]
+    public void Disabling_a_rigidbody_leaves_its_colliders_as_static_ones_and_enabling_it_takes_them_back()
+    {
+        Rigidbody rb = PhysicsScene.Ball(new Vector3(0f, 5f, 0f));
+        SphereCollider sphere = rb.GetComponent<SphereCollider>()!;
+        _game.RunFrames(10);
+        float y = rb.Transform.Position.Y;
+
+        rb.Enabled = false;
+        _game.RunFrames(10);
+        Assert.Null(sphere.AttachedRigidbody);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(sphere, hit.Collider);
+
+        rb.Enabled = true;
+        _game.RunFrames(10);
+        Assert.Same(rb, sphere.AttachedRigidbody);
+        Assert.True(rb.Transform.Position.Y < y);
+    }
+
+    [Fact]
+    public void Bad_body_and_collider_settings_are_refused()
+    {
+        Rigidbody rb = PhysicsScene.Ball(Vector3.Zero);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.Mass = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.Drag = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.GetComponent<SphereCollider>()!.Radius = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.GameObject.AddComponent<BoxCollider>().Size = new Vector3(1f, 0f, 1f));
+        Assert.Equal(1f, rb.Mass);
+    }
+}
