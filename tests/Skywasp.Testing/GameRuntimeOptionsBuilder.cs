@@ -25,6 +25,7 @@ public sealed partial class GameRuntimeOptionsBuilder
         };
         ConfigureStorage(options);
         ConfigureInput(options);
+        ConfigureAudio(options);
         Configure(options);
         return options;
     }

@@ -2,21 +2,24 @@ using System.Numerics;
 using Skywasp.Engine.Audio;
 using Skywasp.Engine.Audio.Synthesis;
 using Skywasp.Engine.Core;
-using Skywasp.Engine.Diagnostics;
+using Skywasp.Testing;
+using Skywasp.Testing.Audio;
 
 namespace Skywasp.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly RecordingAudioBackend _backend = new();
-    private readonly GameRuntime _runtime;
+    private readonly HeadlessGame _game;
 
     public AudioSourceTests()
     {
-        _runtime = new GameRuntime(new GameRuntimeOptions { Seed = 1, Log = new MemoryLog(), RethrowCallbackExceptions = true, Audio = _backend });
+        _game = new HeadlessGame(frameTime: 0.1f, configure: b => b.Audio = _backend);
     }
 
-    public void Dispose() => _runtime.Dispose();
+    private GameRuntime Runtime => _game.Runtime;
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(1f, 1f, 1f, 10)]
@@ -27,7 +30,7 @@ public sealed class AudioSourceTests : IDisposable
     {
         AudioSource source = Source(Clip(seconds));
         source.Pitch = pitch;
-        _runtime.Time.TimeScale = timeScale;
+        Runtime.Time.TimeScale = timeScale;
 
         source.Play();
         Run(frames - 1);
@@ -41,17 +44,17 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void A_clip_played_without_a_device_keeps_the_same_timing()
     {
-        using var silent = new GameRuntime(new GameRuntimeOptions { Seed = 1, Log = new MemoryLog() });
+        using var silent = new HeadlessGame(frameTime: 0.1f);
         AudioSource source = Source(Clip(0.3f));
 
         source.Play();
-        Run(silent, 2);
+        silent.RunFrames(2);
         Assert.True(source.IsPlaying);
-        Run(silent, 1);
+        silent.RunFrames(1);
 
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, ((NullAudioBackend)silent.Audio.Backend).VoiceCount);
-        _runtime.MakeCurrent();
+        Assert.Equal(0, ((NullAudioBackend)silent.Runtime.Audio.Backend).VoiceCount);
+        Runtime.MakeCurrent();
     }
 
     [Fact]
@@ -118,7 +121,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         Run(1);
 
-        RecordingAudioBackend.VoiceRecord voice = _backend.Live.Single();
+        RecordedVoice voice = _backend.Live.Single();
         Assert.Equal(0.8f * gain, voice.Volume, 0.001f);
         Assert.Equal(pan, voice.Pan, 0.001f);
     }
@@ -129,12 +132,12 @@ public sealed class AudioSourceTests : IDisposable
         new GameObject("camera").AddComponent<AudioListener>();
         AudioSource source = Source(Clip(1f));
         source.Transform.Position = new Vector3(-400, 0, 0);
-        _runtime.Audio.Volume = 0.5f;
+        Runtime.Audio.Volume = 0.5f;
 
         source.Play();
         Run(1);
 
-        RecordingAudioBackend.VoiceRecord voice = _backend.Live.Single();
+        RecordedVoice voice = _backend.Live.Single();
         Assert.Equal(0.5f, voice.Volume, 0.001f);
         Assert.Equal(0f, voice.Pan);
     }
@@ -146,13 +149,13 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         Run(5);
 
-        _runtime.Audio.Paused = true;
+        Runtime.Audio.Paused = true;
         Assert.Equal("paused", _backend.Live.Single().State);
         Run(100);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.5f, source.Time, 0.001f);
 
-        _runtime.Audio.Paused = false;
+        Runtime.Audio.Paused = false;
         Assert.Equal("playing", _backend.Live.Single().State);
         Run(5);
         Assert.False(source.IsPlaying);
@@ -162,7 +165,7 @@ public sealed class AudioSourceTests : IDisposable
     public void While_paused_a_started_clip_waits_and_a_one_shot_is_dropped()
     {
         AudioSource source = Source(Clip(1f));
-        _runtime.Audio.Paused = true;
+        Runtime.Audio.Paused = true;
 
         source.PlayOneShot(Clip(0.2f));
         Assert.False(source.IsPlaying);
@@ -171,7 +174,7 @@ public sealed class AudioSourceTests : IDisposable
         Run(3);
         Assert.Equal("created", _backend.Live.Single().State);
 
-        _runtime.Audio.Paused = false;
+        Runtime.Audio.Paused = false;
         Assert.Equal("playing", _backend.Live.Single().State);
         Assert.Equal(0f, source.Time);
     }
@@ -288,7 +291,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         source.PlayOneShot(Clip(1f));
 
-        _runtime.Dispose();
+        Runtime.Dispose();
 
         Assert.Empty(_backend.Live);
     }
@@ -302,13 +305,5 @@ public sealed class AudioSourceTests : IDisposable
         return source;
     }
 
-    private void Run(int frames) => Run(_runtime, frames);
-
-    private static void Run(GameRuntime runtime, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            runtime.Tick(0.1f);
-        }
-    }
+    private void Run(int frames) => _game.RunFrames(frames);
 }
