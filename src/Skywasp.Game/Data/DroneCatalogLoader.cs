@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Game.Data;
 
@@ -87,11 +88,12 @@ public static class DroneCatalogLoader
     private static DroneSkinDef ReadSkin(Node n)
     {
         n.OnlyKeys("Name", "Price", "Color");
+        string name = n.Required("Name").Key();
         return new DroneSkinDef
         {
-            Name = n.Required("Name").Key(),
+            Name = name,
             Price = n.Required("Price").Int(0),
-            Color = n.Required("Color").Color(),
+            Material = new Material(name, n.Required("Color").Color()),
         };
     }
 
@@ -235,7 +237,7 @@ public static class DroneCatalogLoader
             return s;
         }
 
-        public string Color()
+        public Color Color()
         {
             string? s = Value.ValueKind == JsonValueKind.String ? Value.GetString() : null;
             if (s is not { Length: 7 } || s[0] != '#' || !s[1..].All(char.IsAsciiHexDigit))
@@ -243,7 +245,7 @@ public static class DroneCatalogLoader
                 throw Expected("a colour \"#RRGGBB\"");
             }
 
-            return s;
+            return Engine.Rendering.Color.FromHex(s);
         }
 
         private static string Describe(JsonElement v)

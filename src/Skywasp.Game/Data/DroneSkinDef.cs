@@ -1,3 +1,5 @@
+using Skywasp.Engine.Rendering;
+
 namespace Skywasp.Game.Data;
 
 /// <summary>A paint skin. Position 0 in the skin list is the factory paint every player owns.</summary>
@@ -8,6 +10,6 @@ public sealed class DroneSkinDef
 
     public int Price;
 
-    /// <summary>Body shell colour as "#RRGGBB"; the drone's look builds its material from it.</summary>
-    public string Color = "#FFFFFF";
+    /// <summary>Paints the drone body (the shell is white so the colour shows as authored) and, for every skin but the first, its bombs.</summary>
+    public Material Material = new("Skin");
 }

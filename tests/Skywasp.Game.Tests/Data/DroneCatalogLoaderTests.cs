@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Skywasp.Engine.Rendering;
 using Skywasp.Game.Data;
 
 namespace Skywasp.Game.Tests.Data;
@@ -32,6 +33,17 @@ public sealed class DroneCatalogLoaderTests
             Assert.Equal($"{d.Id}.Name", d.Name);
             Assert.Equal($"{d.Id}.Desc", d.DescriptionKey);
         });
+    }
+
+    [Fact]
+    public void Every_skin_paints_with_its_own_colour_and_the_factory_paint_is_free()
+    {
+        List<DroneSkinDef> skins = DroneCatalogLoader.LoadShipped().Items[0].Skins;
+
+        Assert.Equal(0, skins[0].Price);
+        Assert.Equal(Color.FromHex("#C2A878"), skins.Single(s => s.Name == "Skin.Desert").Material.Color);
+        Assert.Equal(skins.Count, skins.Select(s => s.Material.Color).Distinct().Count());
+        Assert.All(skins, s => Assert.Equal(s.Name, s.Material.Name));
     }
 
     [Fact]
