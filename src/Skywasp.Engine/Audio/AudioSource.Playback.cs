@@ -211,7 +211,7 @@ public sealed partial class AudioSource
 
     private void Apply(IAudioBackend backend, ref Playback playback, float gain, float pan)
     {
-        backend.SetVolume(playback.Voice, _volume * playback.VolumeScale * gain);
+        backend.SetVolume(playback.Voice, Math.Min(1f, _volume * playback.VolumeScale * gain));
         backend.SetPan(playback.Voice, pan);
         backend.SetPitch(playback.Voice, _pitch);
     }

@@ -1,7 +1,9 @@
 using Skywasp.Desktop.Audio;
 using Skywasp.Engine.Audio;
 using Skywasp.Engine.Audio.Synthesis;
+using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
+using Skywasp.Testing;
 
 namespace Skywasp.Desktop.Tests.Audio;
 
@@ -85,6 +87,38 @@ public sealed class RaylibAudioBackendTests
 
         backend.Resume(voice);
         Assert.True(backend.IsPlaying(voice));
+    }
+
+    [SoundDeviceFact]
+    public void A_looping_source_of_a_running_game_sounds_on_the_device_until_the_game_shuts_down()
+    {
+        IAudioBackend backend = Open();
+        using (var game = new HeadlessGame(frameTime: 0.01f, configure: b => b.Audio = backend))
+        {
+            using var output = new MixedOutput();
+            var source = new GameObject("drone").AddComponent<AudioSource>();
+            source.Clip = Tone;
+            source.Loop = true;
+            source.Volume = 0.05f;
+            source.Play();
+            for (int i = 0; i < 30; i++)
+            {
+                game.RunFrames(1);
+                Thread.Sleep(5);
+            }
+
+            output.Reset();
+            for (int i = 0; i < 10; i++)
+            {
+                game.RunFrames(1);
+                Thread.Sleep(5);
+            }
+
+            Assert.True(output.Energy.Left > 0);
+        }
+
+        // The runtime closed the device with everything on it; a stale handle is still harmless.
+        Assert.False(backend.IsPlaying(1));
     }
 
     [Theory]

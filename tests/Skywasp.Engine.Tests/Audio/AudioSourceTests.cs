@@ -64,10 +64,11 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         source.PlayOneShot(Clip(0.5f), 0.5f);
         Run(3);
-        source.PlayOneShot(Clip(0.5f));
+        source.PlayOneShot(Clip(0.5f), 4f);
 
         Assert.Equal(3, _backend.Live.Count());
         Assert.Contains(_backend.Live, v => v.Volume == 0.5f);
+        Assert.Equal(1f, _backend.Live.Last().Volume);
 
         Run(3);
         Assert.Equal(2, _backend.Live.Count());
