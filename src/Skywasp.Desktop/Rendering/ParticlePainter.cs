@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using EColor = Skywasp.Engine.Mathematics.Color;
 using R = Skywasp.Engine.Rendering;
 
 namespace Skywasp.Desktop.Rendering;
@@ -62,7 +63,7 @@ internal sealed class ParticlePainter : IDisposable
     {
         R.Material? m = s.Material;
         Texture2D texture = m?.Texture is { } t ? textures.Get(t) : _dot;
-        R.Color tint = m?.Color ?? R.Color.White;
+        EColor tint = m?.Color ?? EColor.White;
         bool additive = m?.Additive ?? false;
         Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.SetTexture(texture.Id);
@@ -71,10 +72,10 @@ internal sealed class ParticlePainter : IDisposable
         {
             Vector3 pos = s.WorldPositionOf(p);
             float half = s.SizeOf(p) * 0.5f;
-            R.Color c = s.ColorOf(p) * tint;
+            EColor c = s.ColorOf(p) * tint;
             float fog = MathF.Exp(-MathF.Pow(light.FogDensity * Vector3.Distance(eye, pos), 2f));
             var rgb = Vector3.Lerp(additive ? Vector3.Zero : light.FogColor, new Vector3(c.R, c.G, c.B), fog);
-            (byte r, byte g, byte b, byte a) = new R.Color(rgb.X, rgb.Y, rgb.Z, c.A).ToBytes();
+            (byte r, byte g, byte b, byte a) = new EColor(rgb.X, rgb.Y, rgb.Z, c.A).ToBytes();
             Vector3 dx = right * half;
             Vector3 dy = up * half;
             Rlgl.CheckRenderBatchLimit(4);

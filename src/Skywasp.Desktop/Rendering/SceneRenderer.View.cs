@@ -33,7 +33,12 @@ public sealed partial class SceneRenderer
         }
 
         Collect(registry, camera, frustum, alpha);
+
+        // Opaque surfaces replace what is behind them whatever alpha their colours carry.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawOpaque();
+        Rlgl.EnableColorBlend();
         DrawTransparent();
         _particles.Paint(registry.ParticleSystems, camera, _lighting, _textures);
         foreach (R.ParticleSystem s in registry.ParticleSystems)

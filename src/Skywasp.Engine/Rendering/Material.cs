@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skywasp.Engine.Mathematics;
 
 namespace Skywasp.Engine.Rendering;
 
@@ -70,9 +71,9 @@ public sealed class Material
     }
 
     public Color GetColor(string name, Color fallback = default) =>
-        _vectors.TryGetValue(name, out Vector4 v) ? Color.FromVector4(v) : fallback;
+        _vectors.TryGetValue(name, out Vector4 v) ? new Color(v.X, v.Y, v.Z, v.W) : fallback;
 
-    public void SetColor(string name, Color value) => SetVector(name, value.ToVector4());
+    public void SetColor(string name, Color value) => SetVector(name, new Vector4(value.R, value.G, value.B, value.A));
 
     /// <summary>An independent copy with the same values (the texture is shared, as assets are).</summary>
     public Material Clone()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
 
 namespace Skywasp.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
 
 namespace Skywasp.Engine.Rendering;
 

@@ -1,3 +1,4 @@
+using Skywasp.Engine.Mathematics;
 namespace Skywasp.Engine.Rendering;
 
 /// <summary>A sky gradient: zenith colour, horizon colour and the colour below the horizon.</summary>

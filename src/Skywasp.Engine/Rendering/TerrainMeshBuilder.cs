@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skywasp.Engine.Mathematics;
 
 namespace Skywasp.Engine.Rendering;
 

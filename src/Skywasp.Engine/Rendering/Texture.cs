@@ -1,3 +1,4 @@
+using Skywasp.Engine.Mathematics;
 namespace Skywasp.Engine.Rendering;
 
 /// <summary>

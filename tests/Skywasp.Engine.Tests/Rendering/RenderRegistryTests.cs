@@ -2,6 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 using Skywasp.Testing;
+using Skywasp.Engine.Mathematics;
 
 namespace Skywasp.Engine.Tests.Rendering;
 

@@ -1,4 +1,5 @@
 using Skywasp.Engine.Rendering;
+using Skywasp.Engine.Mathematics;
 
 namespace Skywasp.Game.Content.Models;
 
@@ -48,4 +49,7 @@ public static class Palette
     public static readonly Color DroneLens = Color.FromHex("#0E1114");
     public static readonly Color BombBody = Color.FromHex("#4E5538");
     public static readonly Color BombNose = Color.FromHex("#A08A3C");
+
+    /// <summary>The colour lighter (k above 1) or darker, alpha untouched, so opaque surfaces stay opaque.</summary>
+    public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Rendering;
+using Skywasp.Engine.Mathematics;
 
 namespace Skywasp.Game.Content.Models;
 
@@ -19,9 +20,9 @@ public static class PropModels
             for (int i = 0; i < perRow - (layer % 2); i++)
             {
                 float x = (-length * 0.5f) + offset + (bagLength * (i + 0.5f));
-                Color c = (i + layer) % 3 == 0 ? Palette.Sandbag * 0.9f : Palette.Sandbag;
+                Color c = (i + layer) % 3 == 0 ? Palette.Shade(Palette.Sandbag, 0.9f) : Palette.Sandbag;
                 b.At(new Vector3(x, (bagHeight * 0.5f) + (layer * bagHeight * 0.9f), 0), Quaternion.CreateFromYawPitchRoll(((i * 7) % 5 - 2) * 0.03f, 0, 0))
-                    .AddBox(new Vector3(bagLength * 0.95f, bagHeight, 0.4f), c, c * 1.06f);
+                    .AddBox(new Vector3(bagLength * 0.95f, bagHeight, 0.4f), c, Palette.Shade(c, 1.06f));
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Rendering;
+using Skywasp.Engine.Mathematics;
 
 namespace Skywasp.Game.Content.Models;
 
@@ -45,7 +46,7 @@ public sealed class TerrainPalette
 
         // A little per-triangle variation keeps flat ground from looking like plastic.
         float jitter = (Hash(MathF.Floor(position.X * 0.25f), MathF.Floor(position.Z * 0.25f)) - 0.5f) * 0.035f;
-        return ground * (1f + jitter);
+        return Palette.Shade(ground, 1f + jitter);
     }
 
     private Color? FieldColor(Vector2 p)
@@ -64,7 +65,7 @@ public sealed class TerrainPalette
         Color[] crops = { Palette.FieldGreen, Palette.FieldYoung, Palette.FieldOchre, Palette.FieldStubble };
         int crop = (int)(Hash(cx * 3f, cz * 7f) * crops.Length) % crops.Length;
         Color c = crops[crop];
-        return stripe ? c : c * 0.88f;
+        return stripe ? c : Palette.Shade(c, 0.88f);
     }
 
     private static float Hash(float x, float z)

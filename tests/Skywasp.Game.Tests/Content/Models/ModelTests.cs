@@ -1,0 +1,93 @@
+using System.Numerics;
+using Skywasp.Engine.Rendering;
+using Skywasp.Game.Content.Models;
+
+namespace Skywasp.Game.Tests.Content.Models;
+
+public sealed class ModelTests
+{
+    public static TheoryData<string, float, float> Sizes => new()
+    {
+        // name, longest horizontal extent in metres: low, high (the scale the look asks for)
+        { "truck", 6.5f, 7.5f },
+        { "tank hull", 6.5f, 7.5f },
+        { "house", 8f, 12f },
+        { "shed", 12f, 16f },
+        { "conifer", 4f, 6f },
+        { "sandbags", 3.5f, 4.5f },
+        { "drone frame", 0.28f, 0.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Models_have_the_size_of_the_things_they_show(string name, float low, float high)
+    {
+        Bounds b = Build(name).Bounds;
+
+        float longest = MathF.Max(b.Size.X, b.Size.Z);
+
+        Assert.InRange(longest, low, high);
+        Assert.True(b.Min.Y >= -0.11f, $"{name} should stand on its origin, not sink {-b.Min.Y} m below it");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Models_wind_their_faces_outward(string name, float low, float high)
+    {
+        _ = (low, high);
+        Mesh mesh = Build(name);
+
+        float volume = 0f;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[t]];
+            Vector3 b = mesh.Positions[mesh.Indices[t + 1]];
+            Vector3 c = mesh.Positions[mesh.Indices[t + 2]];
+            volume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
+        }
+
+        // Every model is a union of closed parts, so its signed volume is positive only if all wind outward.
+        Assert.True(volume > 0f, $"{name} has faces wound inward");
+    }
+
+    [Fact]
+    public void The_drone_spans_about_forty_centimetres_with_its_propellers_at_the_motors()
+    {
+        DroneMeshes drone = DroneModel.Build(bombs: 3);
+
+        Assert.InRange(drone.Span, 0.38f, 0.6f);
+        Assert.Equal(4, drone.MotorPositions.Count);
+        Assert.Equal(3, drone.BombSlots.Count);
+        Assert.All(drone.MotorPositions, m => Assert.Equal(0.2f, new Vector2(m.X, m.Z).Length(), 0.01f));
+        Assert.InRange(drone.PropellerDisc.Bounds.Size.X, 0.15f, 0.2f);
+    }
+
+    [Fact]
+    public void A_bigger_drone_grade_is_drawn_bigger()
+    {
+        Assert.True(DroneModel.Build(scale: 1.3f).Span > DroneModel.Build().Span * 1.25f);
+    }
+
+    [Fact]
+    public void Fields_are_striped_and_tracks_override_the_ground()
+    {
+        var palette = new TerrainPalette { FieldShare = 1f, IsTrack = p => p.X > 1000f };
+
+        var colours = Enumerable.Range(0, 40).Select(i => palette.ColorAt(new Vector3(i * 2.5f, 0, 5), Vector3.UnitY)).ToList();
+
+        Assert.True(colours.Distinct().Count() >= 2, "a field shows alternating stripes");
+        Assert.Equal(Palette.DirtTrack, palette.ColorAt(new Vector3(1200, 0, 0), Vector3.UnitY));
+        Assert.Equal(Palette.Rock, palette.ColorAt(new Vector3(10, 0, 10), Vector3.Normalize(new Vector3(1, 0.3f, 0))));
+    }
+
+    private static Mesh Build(string name) => name switch
+    {
+        "truck" => VehicleModels.Truck(Palette.Olive),
+        "tank hull" => VehicleModels.TankHull(Palette.Khaki),
+        "house" => BuildingModels.House(10f, 7f, 3f, Palette.WallWhite, Palette.RoofRed),
+        "shed" => BuildingModels.Shed(),
+        "conifer" => VegetationModels.Conifer(),
+        "sandbags" => PropModels.SandbagWall(4f),
+        _ => DroneModel.Build().Frame,
+    };
+}
