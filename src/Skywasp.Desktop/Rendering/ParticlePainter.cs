@@ -22,9 +22,8 @@ internal sealed class ParticlePainter : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
-    public void Paint(IReadOnlyList<R.ParticleSystem> systems, R.Camera camera, FrameLighting light, GpuTextureCache textures)
+    public void Paint(IReadOnlyList<R.ParticleSystem> systems, R.Camera camera, Vector3 eye, Quaternion rot, FrameLighting light, GpuTextureCache textures)
     {
-        Vector3 eye = camera.Transform.Position;
         _order.Clear();
         foreach (R.ParticleSystem s in systems)
         {
@@ -40,7 +39,6 @@ internal sealed class ParticlePainter : IDisposable
         }
 
         _order.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        Quaternion rot = camera.Transform.Rotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, rot);
         Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
         Rlgl.DrawRenderBatchActive();

@@ -16,8 +16,7 @@ public sealed partial class SceneRenderer
     private void DrawView(R.RenderRegistry registry, R.Camera camera, int width, int height, float alpha, bool clear = true)
     {
         camera.SetPixelSize(width, height);
-        Vector3 eye = camera.Transform.Position;
-        Quaternion rotation = camera.Transform.Rotation;
+        (Vector3 eye, Quaternion rotation) = CameraPose(camera, alpha);
         GatherLighting(registry, eye);
         if (clear)
         {
@@ -32,7 +31,7 @@ public sealed partial class SceneRenderer
             _litInstanced.SetFrame(_lighting);
         }
 
-        Collect(registry, camera, frustum, alpha);
+        Collect(registry, camera, eye, frustum, alpha);
 
         // Opaque surfaces replace what is behind them whatever alpha their colours carry.
         Rlgl.DrawRenderBatchActive();
@@ -40,7 +39,7 @@ public sealed partial class SceneRenderer
         DrawOpaque();
         Rlgl.EnableColorBlend();
         DrawTransparent();
-        _particles.Paint(registry.ParticleSystems, camera, _lighting, _textures);
+        _particles.Paint(registry.ParticleSystems, camera, eye, rotation, _lighting, _textures);
         foreach (R.ParticleSystem s in registry.ParticleSystems)
         {
             _stats = _stats with { Particles = _stats.Particles + s.ParticleCount };
@@ -100,7 +99,7 @@ public sealed partial class SceneRenderer
         _lighting.LampCount = n;
     }
 
-    private void Collect(R.RenderRegistry registry, R.Camera camera, in ViewFrustum frustum, float alpha)
+    private void Collect(R.RenderRegistry registry, R.Camera camera, Vector3 eye, in ViewFrustum frustum, float alpha)
     {
         foreach (DrawGroup g in _activeGroups)
         {
@@ -109,7 +108,6 @@ public sealed partial class SceneRenderer
 
         _activeGroups.Clear();
         _transparent.Clear();
-        Vector3 eye = camera.Transform.Position;
         foreach (R.MeshRenderer r in registry.Renderers)
         {
             R.Mesh? mesh = r.Mesh;

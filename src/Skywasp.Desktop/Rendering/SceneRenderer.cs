@@ -76,6 +76,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         float alpha = registry.InterpolationAlpha;
+        _bodyOffsets.Clear();
         CollectBaseCameras(registry);
         if (_baseCameras.Count == 0)
         {
