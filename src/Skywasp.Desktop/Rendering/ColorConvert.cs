@@ -1,5 +1,5 @@
 using System.Numerics;
-using EColor = Skywasp.Engine.Mathematics.Color;
+using EColor = Skywasp.Engine.Rendering.Color;
 using R = Skywasp.Engine.Rendering;
 
 namespace Skywasp.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using EColor = Skywasp.Engine.Mathematics.Color;
+using EColor = Skywasp.Engine.Rendering.Color;
 using R = Skywasp.Engine.Rendering;
 
 namespace Skywasp.Desktop.Rendering;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 using Skywasp.Game.Content.Models;
-using EColor = Skywasp.Engine.Mathematics.Color;
+using EColor = Skywasp.Engine.Rendering.Color;
 using EMaterial = Skywasp.Engine.Rendering.Material;
 
 namespace Skywasp.Desktop.Tests.Rendering;
