@@ -85,20 +85,29 @@ public sealed class UiRenderer : IDisposable
             textureId = Textures.Get(cmd.Texture).Id;
         }
 
+        // Quads with the last corner doubled, the way raylib draws its own textured fans: the batch
+        // stays in quad mode (as text is), and a change of mode would reset the texture.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         int end = cmd.First + cmd.Count;
-        for (int i = cmd.First; i < end; i++)
+        for (int i = cmd.First; i < end; i += 3)
         {
-            UiVertex v = list.Vertices[i];
-            (byte r, byte g, byte b, byte a) = v.Color.ToBytes();
-            Rlgl.Color4ub(r, g, b, a);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            Vertex(list.Vertices[i]);
+            Vertex(list.Vertices[i + 1]);
+            Vertex(list.Vertices[i + 2]);
+            Vertex(list.Vertices[i + 2]);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(UiVertex v)
+    {
+        (byte r, byte g, byte b, byte a) = v.Color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private void DrawText(UiTextRun run)

@@ -8,7 +8,9 @@ namespace Skywasp.Engine.UI;
 /// (1920×1080) and scaled to the window by the geometric blend of the width and height ratios
 /// (<see cref="MatchWidthOrHeight"/> 0.5 weighs them equally), so a 16:9 window shows the reference
 /// layout exactly and wider or taller windows grow the canvas on the long side without stretching
-/// anything. Canvases draw in ascending <see cref="SortOrder"/>; among equals, in the order they were
+/// anything; with 0.5 a 21:9 window gets a canvas of about 2217×935 units and a 4:3 one about
+/// 1663×1247, so a screen that must show all of a 1920×1080 layout uses <see cref="CanvasScaleMode.Expand"/>
+/// instead. Canvases draw in ascending <see cref="SortOrder"/>; among equals, in the order they were
 /// enabled.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -21,6 +23,8 @@ public sealed class Canvas : Behaviour
     private float _matchWidthOrHeight = 0.5f;
     [Authored]
     private bool _modal;
+    [Authored]
+    private CanvasScaleMode _scaleMode;
 
     public int SortOrder
     {
@@ -32,6 +36,12 @@ public sealed class Canvas : Behaviour
     {
         get => _referenceResolution;
         set => _referenceResolution = value;
+    }
+
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set => _scaleMode = value;
     }
 
     /// <summary>0 scales by width only, 1 by height only, values between blend the two logarithmically.</summary>
@@ -72,6 +82,11 @@ public sealed class Canvas : Behaviour
         if (screenSize.X <= 0f || screenSize.Y <= 0f || _referenceResolution.X <= 0f || _referenceResolution.Y <= 0f)
         {
             return 1f;
+        }
+
+        if (_scaleMode == CanvasScaleMode.Expand)
+        {
+            return MathF.Min(screenSize.X / _referenceResolution.X, screenSize.Y / _referenceResolution.Y);
         }
 
         float logW = MathF.Log2(screenSize.X / _referenceResolution.X);

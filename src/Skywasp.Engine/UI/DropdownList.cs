@@ -18,6 +18,14 @@ internal sealed class DropdownList : Behaviour, ICancelHandler, IPointerClickHan
     {
         Canvas canvas = UiBuilder.Canvas(owner.Name + " List", Dropdown.ListSortOrder);
         canvas.Modal = true;
+        if (owner.GetComponent<RectTransform>()!.Canvas is Canvas source)
+        {
+            // Same scaling as the dropdown's screen, so the list's items match its size.
+            canvas.ScaleMode = source.ScaleMode;
+            canvas.ReferenceResolution = source.ReferenceResolution;
+            canvas.MatchWidthOrHeight = source.MatchWidthOrHeight;
+        }
+
         GameObject root = canvas.GameObject;
 
         Image blocker = root.AddComponent<Image>();

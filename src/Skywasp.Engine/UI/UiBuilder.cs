@@ -15,12 +15,13 @@ public static class UiBuilder
     public const float FontSize = 32f;
 
     /// <summary>A canvas filling the window.</summary>
-    public static Canvas Canvas(string name, int sortOrder = 0)
+    public static Canvas Canvas(string name, int sortOrder = 0, CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight)
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>().Stretch();
         Canvas canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.ScaleMode = scaleMode;
         return canvas;
     }
 

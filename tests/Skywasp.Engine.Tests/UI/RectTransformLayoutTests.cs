@@ -23,6 +23,21 @@ public class RectTransformLayoutTests
     }
 
     [Theory]
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]
+    [InlineData(1600, 1200, 0.8333333f, 1920f, 1440f)]
+    [InlineData(1280, 720, 0.6666667f, 1920f, 1080f)]
+    public void An_expanding_canvas_always_holds_the_whole_reference_area(int w, int h, float scale, float canvasW, float canvasH)
+    {
+        using var ui = new UiFixture(w, h);
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(canvasW, ui.Canvas.CanvasRect.Width, 1);
+        Assert.Equal(canvasH, ui.Canvas.CanvasRect.Height, 1);
+    }
+
+    [Theory]
     [InlineData(1920, 1080, 1700f, 960f, 200f, 100f)]
     [InlineData(1280, 720, 1133.333f, 640f, 133.333f, 66.667f)]
     [InlineData(2560, 1080, 2305.96f, 941.436f, 230.94f, 115.47f)]
