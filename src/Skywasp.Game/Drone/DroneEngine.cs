@@ -20,6 +20,8 @@ public sealed class DroneEngine : Behaviour
     [Authored]
     private float _speed = 30f;
 
+    private DroneMovement? _movement;
+
     /// <summary>Raised when this engine fails.</summary>
     public event Action? OnBreak;
 
@@ -39,8 +41,8 @@ public sealed class DroneEngine : Behaviour
     public void UpdateEngine(Rigidbody body, Controls controls, int count, float maxPower)
     {
         Vector3 up = Transform.Up;
-        float g = Physics.Gravity.Length();
-        float throttle = DroneSticks.Throttle(controls);
+        float g = body.Runtime.Physics.Gravity.Length();
+        float throttle = DroneSticks.Throttle(controls, _movement != null && _movement.InvertStick);
         float force = ((1f - MathF.Abs(up.Y)) * g) + (body.Mass * g) + (throttle * maxPower);
         body.AddForce(up * force / count, ForceMode.Force);
     }
@@ -53,6 +55,8 @@ public sealed class DroneEngine : Behaviour
         _propeller?.SetActive(true);
         EngineFail = false;
     }
+
+    protected override void Awake() => _movement = GetComponentInParent<DroneMovement>(includeInactive: true);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -41,6 +41,7 @@ public sealed class DroneMovement : Behaviour
     private List<DroneEngine> _drones = new();
 
     private Controls? _controls;
+    private GlobalCommons? _commons;
     private float _finalPitch;
     private float _finalRoll;
     private float _finalYaw;
@@ -121,8 +122,12 @@ public sealed class DroneMovement : Behaviour
         }
     }
 
+    /// <summary>The saved stick-layout setting as it is right now (standard when no progress is loaded).</summary>
+    public bool InvertStick => _commons != null && _commons.SaveController.IsInitialized && _commons.Save.InvertStickPosition;
+
     protected override void Awake()
     {
+        _commons = GlobalCommons.Instance;
         _controls = new Controls();
         if (InvertStick)
         {
@@ -182,14 +187,12 @@ public sealed class DroneMovement : Behaviour
         }
     }
 
-    private static bool InvertStick => GlobalCommons.Instance?.SaveController.Save?.InvertStickPosition ?? false;
-
     private void HandleControls()
     {
-        Vector2 cyclic = DroneSticks.Cyclic(_controls!);
-        float pedals = DroneSticks.Pedals(_controls!);
+        Vector2 cyclic = DroneSticks.Cyclic(_controls!, InvertStick);
+        float pedals = DroneSticks.Pedals(_controls!, InvertStick);
         Yaw += pedals * _yawPower;
-        float throttle = DroneSticks.Throttle(_controls!);
+        float throttle = DroneSticks.Throttle(_controls!, InvertStick);
 
         float k = Mathf.Clamp(Time.FixedDeltaTime * _lerpSpeed, 0f, 1f);
         _finalPitch += ((_minMaxPich * cyclic.Y) - _finalPitch) * k;

@@ -1,0 +1,39 @@
+using Skywasp.Engine.Physics;
+
+namespace Skywasp.Game.Content;
+
+/// <summary>The physics layers the game's objects and level data use, by name and number.</summary>
+public static class GameLayers
+{
+    public const int Default = 0;
+    public const int Player = 3;
+    public const int Ground = 6;
+    public const int Projectile = 7;
+    public const int AirboneTriggerArea = 8;
+    public const int EnemySoldier = 9;
+    public const int EnemyTank = 10;
+    public const int EnemyPlane = 11;
+    public const int Bomb = 12;
+
+    /// <summary>Names the game's layers in a physics world (idempotent).</summary>
+    public static void Register(PhysicsWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Register(world.Layers, Player, "Player");
+        Register(world.Layers, Ground, "Ground");
+        Register(world.Layers, Projectile, "Projectile");
+        Register(world.Layers, AirboneTriggerArea, "AirboneTriggerArea");
+        Register(world.Layers, EnemySoldier, "EnemySoldier");
+        Register(world.Layers, EnemyTank, "EnemyTank");
+        Register(world.Layers, EnemyPlane, "EnemyPlane");
+        Register(world.Layers, Bomb, "Bomb");
+    }
+
+    private static void Register(PhysicsLayers layers, int layer, string name)
+    {
+        if (layers.NameToLayer(name) != layer)
+        {
+            layers.Register(layer, name);
+        }
+    }
+}
