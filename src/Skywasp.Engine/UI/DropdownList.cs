@@ -2,6 +2,8 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 
+using Skywasp.Engine.Mathematics;
+
 namespace Skywasp.Engine.UI;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skywasp.Engine.Rendering;
 
+using Skywasp.Engine.Mathematics;
+
 namespace Skywasp.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using Skywasp.Engine.Rendering;
 
+using Skywasp.Engine.Mathematics;
+
 namespace Skywasp.Engine.UI;
 
 /// <summary>

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Skywasp.Engine.Rendering;
 
+using Skywasp.Engine.Mathematics;
+
 namespace Skywasp.Game.Data;
 
 /// <summary>
@@ -245,7 +247,7 @@ public static class DroneCatalogLoader
                 throw Expected("a colour \"#RRGGBB\"");
             }
 
-            return Engine.Rendering.Color.FromHex(s);
+            return Engine.Mathematics.Color.FromHex(s);
         }
 
         private static string Describe(JsonElement v)

@@ -1,3 +1,4 @@
+using Skywasp.Engine.Mathematics;
 using CsCheck;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;

@@ -1,3 +1,4 @@
+using Skywasp.Engine.Mathematics;
 using System.Text.Json.Nodes;
 using Skywasp.Engine.Rendering;
 using Skywasp.Game.Data;

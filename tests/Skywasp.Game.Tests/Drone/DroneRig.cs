@@ -1,3 +1,4 @@
+using Skywasp.Engine.Mathematics;
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;

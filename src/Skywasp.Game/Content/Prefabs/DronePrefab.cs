@@ -8,6 +8,8 @@ using Skywasp.Game.Content.Models;
 using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
 
+using Skywasp.Engine.Mathematics;
+
 namespace Skywasp.Game.Content.Prefabs;
 
 /// <summary>
