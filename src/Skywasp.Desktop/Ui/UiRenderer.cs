@@ -3,7 +3,7 @@ using Raylib_cs;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
 using Skywasp.Desktop.Rendering;
-using EngineColor = Skywasp.Engine.Mathematics.Color;
+using EngineColor = Skywasp.Engine.Rendering.Color;
 
 namespace Skywasp.Desktop.Ui;
 

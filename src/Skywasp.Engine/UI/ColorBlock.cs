@@ -1,7 +1,5 @@
 using Skywasp.Engine.Rendering;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Engine.UI;
 
 /// <summary>Tints a selectable multiplies into its graphic in each state, and how fast it changes between them.</summary>

@@ -1,7 +1,5 @@
 using Skywasp.Engine.Rendering;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Engine.UI;
 
 /// <summary>The amber frame around the focused control, shown while the player navigates with keys or a gamepad.</summary>

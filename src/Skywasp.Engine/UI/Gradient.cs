@@ -1,7 +1,5 @@
 using Skywasp.Engine.Rendering;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Engine.UI;
 
 /// <summary>Colours at positions 0 to 1, blended linearly in between and held beyond the ends.</summary>

@@ -1,8 +1,6 @@
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Engine.UI;
 
 /// <summary>

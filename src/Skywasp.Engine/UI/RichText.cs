@@ -1,8 +1,6 @@
 using System.Text;
 using Skywasp.Engine.Rendering;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Engine.UI;
 
 /// <summary>

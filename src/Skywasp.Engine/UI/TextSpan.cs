@@ -1,7 +1,5 @@
 using Skywasp.Engine.Rendering;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Engine.UI;
 
 /// <summary>A stretch of the visible text in one style; a null colour means the label's own colour.</summary>

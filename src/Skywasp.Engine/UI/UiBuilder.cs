@@ -2,8 +2,6 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Engine.UI;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Rendering;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Engine.UI;
 
 /// <summary>A corner of a UI triangle: window pixels, texture coordinates (top-left origin), colour.</summary>

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Skywasp.Engine.Rendering;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Game.Data;
 
 /// <summary>
@@ -247,7 +245,7 @@ public static class DroneCatalogLoader
                 throw Expected("a colour \"#RRGGBB\"");
             }
 
-            return Engine.Mathematics.Color.FromHex(s);
+            return Engine.Rendering.Color.FromHex(s);
         }
 
         private static string Describe(JsonElement v)

@@ -1,4 +1,3 @@
-using Skywasp.Engine.Mathematics;
 using CsCheck;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;

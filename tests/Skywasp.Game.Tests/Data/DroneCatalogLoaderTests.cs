@@ -1,4 +1,3 @@
-using Skywasp.Engine.Mathematics;
 using System.Text.Json.Nodes;
 using Skywasp.Engine.Rendering;
 using Skywasp.Game.Data;

@@ -1,4 +1,3 @@
-using Skywasp.Engine.Mathematics;
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;

@@ -8,8 +8,6 @@ using Skywasp.Game.Content.Models;
 using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
 
-using Skywasp.Engine.Mathematics;
-
 namespace Skywasp.Game.Content.Prefabs;
 
 /// <summary>
