@@ -25,8 +25,9 @@ internal sealed class ParticlePainter : IDisposable
     public void Paint(IReadOnlyList<R.ParticleSystem> systems, R.Camera camera, Vector3 eye, Quaternion rot, FrameLighting light, GpuTextureCache textures)
     {
         _order.Clear();
-        foreach (R.ParticleSystem s in systems)
+        for (int i = 0; i < systems.Count; i++)
         {
+            R.ParticleSystem s = systems[i];
             if (s.ParticleCount > 0 && (camera.CullingMask & (1 << s.GameObject.Layer)) != 0)
             {
                 _order.Add((Vector3.DistanceSquared(eye, s.Transform.Position), s));

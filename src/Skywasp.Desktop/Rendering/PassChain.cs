@@ -39,8 +39,9 @@ internal sealed class PassChain : IDisposable
     /// <summary>True when at least one pass in the list would change the picture.</summary>
     public static bool HasWork(IReadOnlyList<R.FullScreenPass> passes)
     {
-        foreach (R.FullScreenPass p in passes)
+        for (int i = 0; i < passes.Count; i++)
         {
+            R.FullScreenPass p = passes[i];
             if (p.Enabled && p is R.PixelatePass or R.ScreenOverlayPass)
             {
                 return true;

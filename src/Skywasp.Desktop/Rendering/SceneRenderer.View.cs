@@ -40,9 +40,9 @@ public sealed partial class SceneRenderer
         Rlgl.EnableColorBlend();
         DrawTransparent();
         _particles.Paint(registry.ParticleSystems, camera, eye, rotation, _lighting, _textures);
-        foreach (R.ParticleSystem s in registry.ParticleSystems)
+        for (int i = 0; i < registry.ParticleSystems.Count; i++)
         {
-            _stats = _stats with { Particles = _stats.Particles + s.ParticleCount };
+            _stats = _stats with { Particles = _stats.Particles + registry.ParticleSystems[i].ParticleCount };
         }
 
         LeftHandedView.End();
@@ -78,8 +78,9 @@ public sealed partial class SceneRenderer
 
         // The nearest lamps to the eye win; a lamp whose light cannot reach the eye's surroundings ranks last.
         _lampChoice.Clear();
-        foreach (R.Light l in registry.Lights)
+        for (int i = 0; i < registry.Lights.Count; i++)
         {
+            R.Light l = registry.Lights[i];
             if (l.Type == R.LightType.Point && l.Range > 0f && l.Intensity > 0f)
             {
                 _lampChoice.Add((Vector3.Distance(eye, l.Transform.Position) - l.Range, l));
@@ -108,8 +109,10 @@ public sealed partial class SceneRenderer
 
         _activeGroups.Clear();
         _transparent.Clear();
-        foreach (R.MeshRenderer r in registry.Renderers)
+        IReadOnlyList<R.MeshRenderer> renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            R.MeshRenderer r = renderers[i];
             R.Mesh? mesh = r.Mesh;
             R.Material? material = r.SharedMaterial;
             if (mesh is null || material is null || mesh.VertexCount == 0 || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0)

@@ -123,8 +123,9 @@ public sealed partial class SceneRenderer : IDisposable
     private void CollectBaseCameras(R.RenderRegistry registry)
     {
         _baseCameras.Clear();
-        foreach (R.Camera c in registry.Cameras)
+        for (int i = 0; i < registry.Cameras.Count; i++)
         {
+            R.Camera c = registry.Cameras[i];
             if (!c.IsOverlay)
             {
                 _baseCameras.Add(c);

@@ -6,6 +6,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 using Skywasp.Testing;
 using Xunit.Abstractions;
+using EColor = Skywasp.Engine.Rendering.Color;
 using EMaterial = Skywasp.Engine.Rendering.Material;
 
 namespace Skywasp.Desktop.Tests.Rendering;
@@ -94,6 +95,42 @@ public sealed class SceneRendererTests
         int dark = Picture.Brightness(lined[Width / 2, 12]);
         (int brighter, int darker) = lit > dark ? (lit, dark) : (dark, lit);
         Assert.InRange(darker / (float)brighter, 0.4f, 0.6f);
+    }
+
+    [RenderWindowFact]
+    public void An_overlay_camera_draws_its_own_layer_over_the_picture_with_its_own_depth()
+    {
+        using RenderWindow window = RenderWindow.Open(Width, Height);
+        using var game = new HeadlessGame();
+        var range = new TestRange(game.Runtime);
+        var builder = new MeshBuilder();
+        builder.AddBox(new Vector3(2, 2, 2), EColor.White);
+        const int MarkerLayer = 5;
+
+        // Straight behind the red box as the camera sees it, so only a separate depth lets it show.
+        var marker = new GameObject("Marker") { Layer = MarkerLayer };
+        marker.Transform.Position = new Vector3(8, 5, 40);
+        marker.Transform.LocalScale = new Vector3(1.5f);
+        MeshRenderer r = marker.AddComponent<MeshRenderer>();
+        r.Mesh = builder.Build("Marker");
+        r.SharedMaterial = new EMaterial("Marker", new EColor(1f, 0.9f, 0.1f)) { Unlit = true };
+        range.Camera.CullingMask = ~(1 << MarkerLayer);
+        var overlayObject = new GameObject("Overlay");
+        overlayObject.Transform.Parent = range.Camera.Transform;
+        overlayObject.Transform.LocalPosition = Vector3.Zero;
+        Camera overlay = overlayObject.AddComponent<Camera>();
+        overlay.IsOverlay = true;
+        overlay.CullingMask = 1 << MarkerLayer;
+        range.Camera.OverlayStack.Add(overlay);
+        game.RunFrames(1);
+        using var renderer = new SceneRenderer();
+
+        Picture picture = Draw(window, renderer, game.Runtime, "range-overlay");
+
+        Color shown = At(picture, range.Camera, range.Red.Transform.Position);
+        Color sky = picture[Width / 2, 2];
+        Assert.True(shown.R > 180 && shown.G > 160 && shown.B < 90, $"the overlay's marker covers the red box, got {shown}");
+        Assert.True(sky.B > sky.R + 40, $"the overlay leaves the rest of the picture alone, got {sky}");
     }
 
     [RenderWindowFact]

@@ -51,8 +51,10 @@ public sealed class TerrainPalette
 
     private Color? FieldColor(Vector2 p)
     {
-        float cx = MathF.Floor(p.X / FieldPatchSize);
-        float cz = MathF.Floor(p.Y / FieldPatchSize);
+        // Warp the patch grid so field edges wander like real ones instead of ruling straight lines.
+        var warped = new Vector2(p.X + (MathF.Sin(p.Y * 0.013f) * 22f), p.Y + (MathF.Sin(p.X * 0.011f) * 22f));
+        float cx = MathF.Floor(warped.X / FieldPatchSize);
+        float cz = MathF.Floor(warped.Y / FieldPatchSize);
         float h = Hash(cx, cz);
         if (h > FieldShare)
         {
