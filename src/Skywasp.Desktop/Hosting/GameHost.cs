@@ -1,6 +1,8 @@
 using Skywasp.Desktop.Audio;
+using Skywasp.Desktop.Input;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
+using Skywasp.Engine.Input;
 using Skywasp.Engine.Services;
 using Skywasp.Engine.Storage;
 using Skywasp.Game.Content.Prefabs;
@@ -17,6 +19,9 @@ internal static class GameHost
     public const string ProgramName = "skywasp";
 
     public const string LogFileName = "skywasp.log";
+
+    /// <summary>Start of the information line (shown with `--dev`) that says the frame loop is about to run.</summary>
+    public const string StartedMessage = "game started";
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -57,23 +62,31 @@ internal static class GameHost
 
     private static void Play(CommandLineOptions options)
     {
-        if (options.InputScriptPath is not null)
+        if (options.Autopilot)
         {
-            throw new HostException("'--input-script' needs the scripted input device, which this build does not have yet", ExitCodes.Usage);
+            // Refused rather than ignored, so an automated run never believes it was flown.
+            throw new HostException("'--autopilot' is not available yet: the game has no autopilot", ExitCodes.Usage);
         }
 
+        InputScript? script = LoadInputScript(options.InputScriptPath);
         var quit = new QuitRequest();
         using var signals = new QuitSignals(quit);
         string dataDirectory = ResolveDataDirectory(options.DataDirectory);
         using var fileLog = new FileLog(Path.Combine(dataDirectory, LogFileName));
         var log = new TeeLog(new ConsoleLog(verbose: options.Developer), fileLog);
         using IHostPlatform platform = options.Headless ? new HeadlessPlatform() : WindowPlatform.Open(WindowSettingsFor(options));
+        using RaylibInputDevices? windowDevices = options.Headless
+            ? null
+            : new RaylibInputDevices((IGamepadSource?)SdlGamepads.TryStart(log, dataDirectory) ?? new RaylibGamepads());
+        IInputDevices devices = (IInputDevices?)windowDevices ?? new NullInputDevices();
         using var runtime = new GameRuntime(new GameRuntimeOptions
         {
             Log = log,
             Preferences = new FilePreferenceStore(dataDirectory, log),
             Audio = options.Headless ? null : RaylibAudioBackend.Open(log),
+            InputDevices = script is null ? devices : new ScriptedInputDevices(devices, script),
         });
+        runtime.SetService<IHaptics>(new GamepadHaptics(runtime.Input.Gamepad));
         if (options.Developer)
         {
             runtime.SetService(new DebugOptions());
@@ -87,6 +100,7 @@ internal static class GameHost
             FixedFrameTime = options.FixedFrameTime ?? (options.Headless ? HeadlessPlatform.DefaultFrameTime : null),
             ScreenshotPath = options.ScreenshotPath,
         };
+        log.Info($"{StartedMessage} in scene '{runtime.Scenes.ActiveScene.Name}' {(options.Headless ? "headless" : "in a window")}");
         loop.Run();
     }
 
@@ -98,6 +112,18 @@ internal static class GameHost
         PaceFrames = options.FixedFrameTime is null,
         Verbose = options.Developer,
     };
+
+    private static InputScript? LoadInputScript(string? path)
+    {
+        try
+        {
+            return path is null ? null : InputScript.Load(path);
+        }
+        catch (InputScriptException e)
+        {
+            throw new HostException(e.Message, inner: e);
+        }
+    }
 
     private static string ResolveDataDirectory(string? option)
     {

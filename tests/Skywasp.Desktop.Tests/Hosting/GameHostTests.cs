@@ -36,6 +36,18 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_input_script_stops_the_start_with_its_line_and_fault()
+    {
+        string script = Path.Combine(_dir, "flight.txt");
+        File.WriteAllLines(script, ["0 <Gamepad>/leftStick 0,1", "10 <Gamepad>/throttle 1"]);
+
+        (int code, _, string stderr) = Run(["--headless", "--frames", "20", "--input-script", script]);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Equal($"skywasp: input script '{script}', line 2: unknown control '<Gamepad>/throttle'\n", stderr);
+    }
+
+    [Fact]
     public void Help_lists_every_option_and_succeeds()
     {
         (int code, string stdout, string stderr) = Run(["--help"]);

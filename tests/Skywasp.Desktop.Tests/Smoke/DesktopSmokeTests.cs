@@ -32,4 +32,23 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("error", run.Stderr, StringComparison.OrdinalIgnoreCase);
     }
+
+    [Fact]
+    public void Sigterm_ends_a_headless_game_through_its_normal_quit() => AssertSigtermQuitsCleanly(["--headless"], virtualDisplay: false);
+
+    [VirtualDisplayFact]
+    public void Sigterm_ends_a_windowed_game_through_its_normal_quit_even_with_gamepads_started() =>
+        AssertSigtermQuitsCleanly([], virtualDisplay: true);
+
+    private void AssertSigtermQuitsCleanly(string[] mode, bool virtualDisplay)
+    {
+        using RunningGame game = GameProcess.Start([.. mode, "--dev", "--data-dir", _dir], virtualDisplay, marker: _dir);
+        game.WaitForLine(Skywasp.Desktop.Hosting.GameHost.StartedMessage);
+
+        game.Signal("TERM");
+        GameRun run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("error:", run.Stderr, StringComparison.Ordinal);
+    }
 }

@@ -30,7 +30,26 @@ internal static class GameProcess
     /// <summary>xvfb-run arguments that start the search for a free display at a random number.</summary>
     public static string[] XvfbArguments() => ["-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", VirtualScreen];
 
+    /// <summary>Starts the game and leaves it running; <paramref name="marker"/> must be one of the arguments and unique to this run.</summary>
+    public static RunningGame Start(IEnumerable<string> gameArgs, bool virtualDisplay, string marker) =>
+        new(StartInfo(gameArgs, virtualDisplay, environment: null), marker);
+
     private static GameRun RunOnce(IEnumerable<string> gameArgs, bool virtualDisplay, IReadOnlyDictionary<string, string?>? environment)
+    {
+        using Process process = Process.Start(StartInfo(gameArgs, virtualDisplay, environment)) ?? throw new InvalidOperationException("the game process did not start");
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(HangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not quit within {HangLimit.TotalMinutes} minutes; stderr so far: {TryRead(stderr)}");
+        }
+
+        process.WaitForExit();
+        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> gameArgs, bool virtualDisplay, IReadOnlyDictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo
         {
@@ -65,17 +84,7 @@ internal static class GameProcess
             info.Environment[key] = value;
         }
 
-        using Process process = Process.Start(info) ?? throw new InvalidOperationException("the game process did not start");
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(HangLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not quit within {HangLimit.TotalMinutes} minutes; stderr so far: {TryRead(stderr)}");
-        }
-
-        process.WaitForExit();
-        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+        return info;
     }
 
     private static string TryRead(Task<string> output) => output.IsCompleted ? output.Result : "(not available)";
