@@ -7,52 +7,79 @@ namespace Skywasp.Desktop.Hosting;
 /// the process when no X display can be reached, instead of failing. Other systems always have a
 /// desktop to open a window on.
 /// </summary>
-internal static class DisplayProbe
+internal sealed class DisplayProbe : IDisposable
 {
-    /// <summary>Null when a window can be opened, else why not.</summary>
-    public static string? FindProblem()
+    private readonly IntPtr _x11;
+    private readonly IntPtr _connection;
+    private readonly IntPtr _close;
+
+    private DisplayProbe(IntPtr x11, IntPtr connection, IntPtr close)
     {
+        _x11 = x11;
+        _connection = connection;
+        _close = close;
+    }
+
+    /// <summary>
+    /// Connects to the display and holds the connection until disposed: an X server with no clients
+    /// left resets itself, and a window opened during that reset fails, so the probe lets go only
+    /// once the window is open. Returns null with the reason when no display can be reached.
+    /// </summary>
+    public static DisplayProbe? Connect(out string? problem)
+    {
+        problem = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return null;
+            return new DisplayProbe(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
         }
 
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return "no display: DISPLAY is not set";
+            problem = "no display: DISPLAY is not set";
+            return null;
         }
 
-        return CanOpenX11Display() ? null : $"the X display '{display}' cannot be reached";
+        DisplayProbe? probe = OpenX11();
+        if (probe is null)
+        {
+            problem = $"the X display '{display}' cannot be reached";
+        }
+
+        return probe;
     }
 
-    private static unsafe bool CanOpenX11Display()
+    public unsafe void Dispose()
+    {
+        if (_connection != IntPtr.Zero)
+        {
+            _ = ((delegate* unmanaged<IntPtr, int>)_close)(_connection);
+        }
+
+        if (_x11 != IntPtr.Zero)
+        {
+            NativeLibrary.Free(_x11);
+        }
+    }
+
+    private static unsafe DisplayProbe? OpenX11()
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
         {
-            return false;
+            return null;
         }
 
-        try
+        if (NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open)
+            && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open)
-                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
-            {
-                return false;
-            }
-
             IntPtr connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
+            if (connection != IntPtr.Zero)
             {
-                return false;
+                return new DisplayProbe(x11, connection, close);
             }
+        }
 
-            _ = ((delegate* unmanaged<IntPtr, int>)close)(connection);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        NativeLibrary.Free(x11);
+        return null;
     }
 }

@@ -31,14 +31,18 @@ internal sealed class WindowPlatform : IHostPlatform
 
     public static WindowPlatform Open(WindowSettings settings)
     {
-        if (DisplayProbe.FindProblem() is string problem)
+        using (DisplayProbe? display = DisplayProbe.Connect(out string? problem))
         {
-            throw new HostException($"cannot open a window ({problem}); '--headless' runs without one");
+            if (display is null)
+            {
+                throw new HostException($"cannot open a window ({problem}); '--headless' runs without one");
+            }
+
+            Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+            Raylib.InitWindow(settings.Width, settings.Height, Title);
         }
 
-        Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new HostException("cannot open a window; '--headless' runs without one");
