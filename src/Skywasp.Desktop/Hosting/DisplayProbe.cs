@@ -49,6 +49,16 @@ internal sealed class DisplayProbe : IDisposable
         return probe;
     }
 
+    /// <summary>
+    /// Null when a display can be reached, else why not. It lets go of the display at once, so a window
+    /// opened right after may meet the server's reset; opening a window should hold a <see cref="Connect"/>.
+    /// </summary>
+    public static string? FindProblem()
+    {
+        using DisplayProbe? probe = Connect(out string? problem);
+        return problem;
+    }
+
     public unsafe void Dispose()
     {
         if (_connection != IntPtr.Zero)
