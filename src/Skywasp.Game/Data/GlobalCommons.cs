@@ -113,5 +113,5 @@ public sealed partial class GlobalCommons : Behaviour
     }
 
     private static SaveController CreateSaveController(GameRuntime runtime) =>
-        new(runtime.Preferences, paused => runtime.Audio.Paused = paused);
+        new(runtime.Preferences, runtime.Log, paused => runtime.Audio.Paused = paused);
 }

@@ -16,15 +16,18 @@ public sealed class SaveController
     public const string CorruptSaveKey = "Save.corrupt";
 
     private readonly IPreferenceStore _store;
+    private readonly ILog _log;
     private readonly Action<bool>? _setSoundPaused;
     private DronesDef? _dronesDef;
     private SaveModel? _save;
 
     /// <param name="store">The preference store the progress lives in.</param>
+    /// <param name="log">Where a damaged or repaired progress is reported.</param>
     /// <param name="setSoundPaused">Pauses (true) or resumes (false) all game sound.</param>
-    public SaveController(IPreferenceStore store, Action<bool>? setSoundPaused = null)
+    public SaveController(IPreferenceStore store, ILog log, Action<bool>? setSoundPaused = null)
     {
         _store = store ?? throw new ArgumentNullException(nameof(store));
+        _log = log ?? throw new ArgumentNullException(nameof(log));
         _setSoundPaused = setSoundPaused;
     }
 
@@ -62,14 +65,14 @@ public sealed class SaveController
         if (loaded is null)
         {
             string aside = KeepAside(text);
-            Debug.LogWarning($"The saved progress cannot be read ({error}); it is kept under \"{aside}\" and a new game starts.");
+            _log.Warning($"The saved progress cannot be read ({error}); it is kept under \"{aside}\" and a new game starts.");
             CreateSave();
             return;
         }
 
         foreach (string change in SaveRepair.Apply(loaded, _dronesDef!))
         {
-            Debug.Log($"Saved progress repaired: {change}.");
+            _log.Info($"Saved progress repaired: {change}.");
         }
 
         _save = loaded;

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Skywasp.Game.Data;
@@ -6,156 +7,196 @@ namespace Skywasp.Game.Data;
 /// Reads a stored progress document field by field. Keys are matched by name and unknown ones are
 /// ignored; a key that is missing or holds a value of the wrong type (or out of range) leaves the
 /// new-record value, so one damaged field never costs the rest of the progress. A list element of
-/// the wrong type is dropped and the rest of the list kept.
+/// the wrong type is dropped and the rest of the list kept. The text is read as a stream in one pass
+/// with no depth limit: the document tree would cost time growing with the square of the nesting
+/// depth, so a deeply nested value under an unknown key could stall the start of the game.
 /// </summary>
 public static class SaveDocumentReader
 {
-    // No depth limit: only known keys are looked at, so deep junk under an unknown key is harmless.
-    private static readonly JsonDocumentOptions Options = new() { MaxDepth = int.MaxValue };
+    private static readonly JsonReaderOptions Options = new() { MaxDepth = int.MaxValue };
 
-    /// <summary>The record the text describes, or null with a reason when it is not a JSON object.</summary>
+    /// <summary>The record the text describes, or null with a reason when it is not one JSON object.</summary>
     public static SaveModel? TryRead(string text, out string? error)
     {
         ArgumentNullException.ThrowIfNull(text);
-        JsonDocument document;
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), Options);
         try
         {
-            document = JsonDocument.Parse(text, Options);
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                error = $"the document is a JSON {reader.TokenType.ToString().ToLowerInvariant()}, not an object";
+                return null;
+            }
+
+            SaveModel save = ReadSave(ref reader);
+
+            // Anything after the object (a second value, garbage) makes the reader throw here.
+            reader.Read();
+            error = null;
+            return save;
         }
         catch (JsonException e)
         {
             error = e.Message;
             return null;
         }
-
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                error = $"the document is a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
-                return null;
-            }
-
-            error = null;
-            return ReadSave(document.RootElement);
-        }
     }
 
-    private static SaveModel ReadSave(JsonElement root)
+    private static SaveModel ReadSave(ref Utf8JsonReader r)
     {
         var s = new SaveModel();
-        foreach (JsonProperty p in root.EnumerateObject())
+        while (NextProperty(ref r, out string? name))
         {
-            JsonElement v = p.Value;
-            switch (p.Name)
+            switch (name)
             {
-                case nameof(SaveModel.CurrentMissionLightSetted): s.CurrentMissionLightSetted = Bool(v, s.CurrentMissionLightSetted); break;
-                case nameof(SaveModel.CurrentMissionIsNight): s.CurrentMissionIsNight = Bool(v, s.CurrentMissionIsNight); break;
-                case nameof(SaveModel.InvertStickPosition): s.InvertStickPosition = Bool(v, s.InvertStickPosition); break;
-                case nameof(SaveModel.SoundOff): s.SoundOff = Bool(v, s.SoundOff); break;
-                case nameof(SaveModel.VibrationOn): s.VibrationOn = Bool(v, s.VibrationOn); break;
-                case nameof(SaveModel.SelectedDroneId): s.SelectedDroneId = Text(v, s.SelectedDroneId); break;
-                case nameof(SaveModel.PlayTimeSeconds): s.PlayTimeSeconds = Float(v, s.PlayTimeSeconds); break;
-                case nameof(SaveModel.Has5Event): s.Has5Event = Bool(v, s.Has5Event); break;
-                case nameof(SaveModel.Has10Event): s.Has10Event = Bool(v, s.Has10Event); break;
-                case nameof(SaveModel.Has20Event): s.Has20Event = Bool(v, s.Has20Event); break;
-                case nameof(SaveModel.Has30Event): s.Has30Event = Bool(v, s.Has30Event); break;
-                case nameof(SaveModel.Has50Event): s.Has50Event = Bool(v, s.Has50Event); break;
-                case nameof(SaveModel.CurrentMission): s.CurrentMission = Int(v, s.CurrentMission); break;
-                case nameof(SaveModel.CurrentMissionRestartCount): s.CurrentMissionRestartCount = Int(v, s.CurrentMissionRestartCount); break;
-                case nameof(SaveModel.CurrentMissionTimeSeconds): s.CurrentMissionTimeSeconds = Float(v, s.CurrentMissionTimeSeconds); break;
-                case nameof(SaveModel.HasRandomMission): s.HasRandomMission = Bool(v, s.HasRandomMission); break;
-                case nameof(SaveModel.CurrentRandomMission): s.CurrentRandomMission = Int(v, s.CurrentRandomMission); break;
-                case nameof(SaveModel.Money): s.Money = Int(v, s.Money); break;
-                case nameof(SaveModel.DroneSaves): s.DroneSaves = Drones(v, s.DroneSaves); break;
-                case nameof(SaveModel.CurrentSkinIndex): s.CurrentSkinIndex = Int(v, s.CurrentSkinIndex); break;
-                case nameof(SaveModel.BoughtSkin): s.BoughtSkin = Ints(v, s.BoughtSkin); break;
-                case nameof(SaveModel.LootBoxes): s.LootBoxes = Texts(v, s.LootBoxes); break;
-                default: break;
+                case nameof(SaveModel.CurrentMissionLightSetted): s.CurrentMissionLightSetted = Bool(ref r, s.CurrentMissionLightSetted); break;
+                case nameof(SaveModel.CurrentMissionIsNight): s.CurrentMissionIsNight = Bool(ref r, s.CurrentMissionIsNight); break;
+                case nameof(SaveModel.InvertStickPosition): s.InvertStickPosition = Bool(ref r, s.InvertStickPosition); break;
+                case nameof(SaveModel.SoundOff): s.SoundOff = Bool(ref r, s.SoundOff); break;
+                case nameof(SaveModel.VibrationOn): s.VibrationOn = Bool(ref r, s.VibrationOn); break;
+                case nameof(SaveModel.SelectedDroneId): s.SelectedDroneId = Text(ref r, s.SelectedDroneId); break;
+                case nameof(SaveModel.PlayTimeSeconds): s.PlayTimeSeconds = Float(ref r, s.PlayTimeSeconds); break;
+                case nameof(SaveModel.Has5Event): s.Has5Event = Bool(ref r, s.Has5Event); break;
+                case nameof(SaveModel.Has10Event): s.Has10Event = Bool(ref r, s.Has10Event); break;
+                case nameof(SaveModel.Has20Event): s.Has20Event = Bool(ref r, s.Has20Event); break;
+                case nameof(SaveModel.Has30Event): s.Has30Event = Bool(ref r, s.Has30Event); break;
+                case nameof(SaveModel.Has50Event): s.Has50Event = Bool(ref r, s.Has50Event); break;
+                case nameof(SaveModel.CurrentMission): s.CurrentMission = Int(ref r, s.CurrentMission); break;
+                case nameof(SaveModel.CurrentMissionRestartCount): s.CurrentMissionRestartCount = Int(ref r, s.CurrentMissionRestartCount); break;
+                case nameof(SaveModel.CurrentMissionTimeSeconds): s.CurrentMissionTimeSeconds = Float(ref r, s.CurrentMissionTimeSeconds); break;
+                case nameof(SaveModel.HasRandomMission): s.HasRandomMission = Bool(ref r, s.HasRandomMission); break;
+                case nameof(SaveModel.CurrentRandomMission): s.CurrentRandomMission = Int(ref r, s.CurrentRandomMission); break;
+                case nameof(SaveModel.Money): s.Money = Int(ref r, s.Money); break;
+                case nameof(SaveModel.DroneSaves): s.DroneSaves = Drones(ref r, s.DroneSaves); break;
+                case nameof(SaveModel.CurrentSkinIndex): s.CurrentSkinIndex = Int(ref r, s.CurrentSkinIndex); break;
+                case nameof(SaveModel.BoughtSkin): s.BoughtSkin = Ints(ref r, s.BoughtSkin); break;
+                case nameof(SaveModel.LootBoxes): s.LootBoxes = Texts(ref r, s.LootBoxes); break;
+                default: r.Skip(); break;
             }
         }
 
         return s;
     }
 
-    private static DroneSaveModel ReadDrone(JsonElement element)
+    private static DroneSaveModel ReadDrone(ref Utf8JsonReader r)
     {
         var d = new DroneSaveModel();
-        foreach (JsonProperty p in element.EnumerateObject())
+        while (NextProperty(ref r, out string? name))
         {
-            JsonElement v = p.Value;
-            switch (p.Name)
+            switch (name)
             {
-                case nameof(DroneSaveModel.Id): d.Id = Text(v, d.Id); break;
-                case nameof(DroneSaveModel.IsBuy): d.IsBuy = Bool(v, d.IsBuy); break;
-                case nameof(DroneSaveModel.PowerLevel): d.PowerLevel = Int(v, d.PowerLevel); break;
-                case nameof(DroneSaveModel.AgilityLevel): d.AgilityLevel = Int(v, d.AgilityLevel); break;
-                case nameof(DroneSaveModel.BatteryLevel): d.BatteryLevel = Int(v, d.BatteryLevel); break;
-                case nameof(DroneSaveModel.CurrentEngineIndex): d.CurrentEngineIndex = Int(v, d.CurrentEngineIndex); break;
-                case nameof(DroneSaveModel.BoughtEngins): d.BoughtEngins = Ints(v, d.BoughtEngins); break;
-                case nameof(DroneSaveModel.CurrentBatteryIndex): d.CurrentBatteryIndex = Int(v, d.CurrentBatteryIndex); break;
-                case nameof(DroneSaveModel.BoughtBattery): d.BoughtBattery = Ints(v, d.BoughtBattery); break;
-                case nameof(DroneSaveModel.CurrentRocketIndex): d.CurrentRocketIndex = Int(v, d.CurrentRocketIndex); break;
-                case nameof(DroneSaveModel.BoughtRocket): d.BoughtRocket = Ints(v, d.BoughtRocket); break;
-                default: break;
+                case nameof(DroneSaveModel.Id): d.Id = Text(ref r, d.Id); break;
+                case nameof(DroneSaveModel.IsBuy): d.IsBuy = Bool(ref r, d.IsBuy); break;
+                case nameof(DroneSaveModel.PowerLevel): d.PowerLevel = Int(ref r, d.PowerLevel); break;
+                case nameof(DroneSaveModel.AgilityLevel): d.AgilityLevel = Int(ref r, d.AgilityLevel); break;
+                case nameof(DroneSaveModel.BatteryLevel): d.BatteryLevel = Int(ref r, d.BatteryLevel); break;
+                case nameof(DroneSaveModel.CurrentEngineIndex): d.CurrentEngineIndex = Int(ref r, d.CurrentEngineIndex); break;
+                case nameof(DroneSaveModel.BoughtEngins): d.BoughtEngins = Ints(ref r, d.BoughtEngins); break;
+                case nameof(DroneSaveModel.CurrentBatteryIndex): d.CurrentBatteryIndex = Int(ref r, d.CurrentBatteryIndex); break;
+                case nameof(DroneSaveModel.BoughtBattery): d.BoughtBattery = Ints(ref r, d.BoughtBattery); break;
+                case nameof(DroneSaveModel.CurrentRocketIndex): d.CurrentRocketIndex = Int(ref r, d.CurrentRocketIndex); break;
+                case nameof(DroneSaveModel.BoughtRocket): d.BoughtRocket = Ints(ref r, d.BoughtRocket); break;
+                default: r.Skip(); break;
             }
         }
 
         return d;
     }
 
-    private static bool Bool(JsonElement v, bool fallback) => v.ValueKind switch
+    /// <summary>
+    /// Moves to the next key of the object being read and then onto its value; false at the end of
+    /// the object. A key that cannot be decoded (an escaped lone surrogate) reads as no name.
+    /// </summary>
+    private static bool NextProperty(ref Utf8JsonReader r, out string? name)
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => fallback,
-    };
-
-    private static bool TryInt(JsonElement v, out int value)
-    {
-        value = 0;
-        return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
-    }
-
-    private static int Int(JsonElement v, int fallback) => TryInt(v, out int value) ? value : fallback;
-
-    // A number beyond the float range parses as infinity; that is no value the game could have written.
-    private static float Float(JsonElement v, float fallback) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) ? f : fallback;
-
-    private static bool TryText(JsonElement v, out string value)
-    {
-        value = string.Empty;
-        if (v.ValueKind != JsonValueKind.String)
+        r.Read();
+        if (r.TokenType == JsonTokenType.EndObject)
         {
+            name = null;
             return false;
         }
 
+        name = TryGetString(ref r);
+        r.Read();
+        return true;
+    }
+
+    private static bool Bool(ref Utf8JsonReader r, bool fallback)
+    {
+        switch (r.TokenType)
+        {
+            case JsonTokenType.True: return true;
+            case JsonTokenType.False: return false;
+            default: r.Skip(); return fallback;
+        }
+    }
+
+    private static int Int(ref Utf8JsonReader r, int fallback) => TryInt(ref r, out int value) ? value : fallback;
+
+    /// <summary>An int value, or false (with the value skipped) for anything else, also numbers beyond 32 bits.</summary>
+    private static bool TryInt(ref Utf8JsonReader r, out int value)
+    {
+        value = 0;
+        if (r.TokenType == JsonTokenType.Number)
+        {
+            return r.TryGetInt32(out value);
+        }
+
+        r.Skip();
+        return false;
+    }
+
+    // A number beyond the float range parses as infinity; that is no value the game could have written.
+    private static float Float(ref Utf8JsonReader r, float fallback)
+    {
+        if (r.TokenType == JsonTokenType.Number)
+        {
+            return r.TryGetSingle(out float f) && float.IsFinite(f) ? f : fallback;
+        }
+
+        r.Skip();
+        return fallback;
+    }
+
+    private static string Text(ref Utf8JsonReader r, string fallback) => TryText(ref r) ?? fallback;
+
+    private static string? TryText(ref Utf8JsonReader r)
+    {
+        if (r.TokenType == JsonTokenType.String)
+        {
+            return TryGetString(ref r);
+        }
+
+        r.Skip();
+        return null;
+    }
+
+    private static string? TryGetString(ref Utf8JsonReader r)
+    {
         try
         {
-            value = v.GetString()!;
-            return true;
+            return r.GetString();
         }
         catch (InvalidOperationException)
         {
             // An escaped lone surrogate: no text the game could have written.
-            return false;
+            return null;
         }
     }
 
-    private static string Text(JsonElement v, string fallback) => TryText(v, out string value) ? value : fallback;
-
-    private static List<int> Ints(JsonElement v, List<int> fallback)
+    private static List<int> Ints(ref Utf8JsonReader r, List<int> fallback)
     {
-        if (v.ValueKind != JsonValueKind.Array)
+        if (r.TokenType != JsonTokenType.StartArray)
         {
+            r.Skip();
             return fallback;
         }
 
-        var list = new List<int>(v.GetArrayLength());
-        foreach (JsonElement e in v.EnumerateArray())
+        var list = new List<int>();
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
-            if (TryInt(e, out int value))
+            if (TryInt(ref r, out int value))
             {
                 list.Add(value);
             }
@@ -164,17 +205,18 @@ public static class SaveDocumentReader
         return list;
     }
 
-    private static List<string> Texts(JsonElement v, List<string> fallback)
+    private static List<string> Texts(ref Utf8JsonReader r, List<string> fallback)
     {
-        if (v.ValueKind != JsonValueKind.Array)
+        if (r.TokenType != JsonTokenType.StartArray)
         {
+            r.Skip();
             return fallback;
         }
 
-        var list = new List<string>(v.GetArrayLength());
-        foreach (JsonElement e in v.EnumerateArray())
+        var list = new List<string>();
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
-            if (TryText(e, out string value))
+            if (TryText(ref r) is string value)
             {
                 list.Add(value);
             }
@@ -183,19 +225,24 @@ public static class SaveDocumentReader
         return list;
     }
 
-    private static List<DroneSaveModel> Drones(JsonElement v, List<DroneSaveModel> fallback)
+    private static List<DroneSaveModel> Drones(ref Utf8JsonReader r, List<DroneSaveModel> fallback)
     {
-        if (v.ValueKind != JsonValueKind.Array)
+        if (r.TokenType != JsonTokenType.StartArray)
         {
+            r.Skip();
             return fallback;
         }
 
-        var list = new List<DroneSaveModel>(v.GetArrayLength());
-        foreach (JsonElement e in v.EnumerateArray())
+        var list = new List<DroneSaveModel>();
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
-            if (e.ValueKind == JsonValueKind.Object)
+            if (r.TokenType == JsonTokenType.StartObject)
             {
-                list.Add(ReadDrone(e));
+                list.Add(ReadDrone(ref r));
+            }
+            else
+            {
+                r.Skip();
             }
         }
 

@@ -1,3 +1,4 @@
+using Skywasp.Engine.Diagnostics;
 using Skywasp.Game.Data;
 
 namespace Skywasp.Game.Tests.Data;
@@ -21,7 +22,7 @@ public sealed class SaveControllerTests
     public void First_start_on_an_empty_store_writes_the_new_game_document_at_once()
     {
         var store = new TestPreferences();
-        var controller = new SaveController(store);
+        var controller = new SaveController(store, new MemoryLog());
 
         controller.Initialize(DroneCatalogLoader.LoadShipped());
 
@@ -34,7 +35,7 @@ public sealed class SaveControllerTests
     {
         var store = new TestPreferences();
         store.SetString(SaveController.SaveKey, NewGameDocument.Replace("\"Money\":0", "\"Money\":4200", StringComparison.Ordinal));
-        var controller = new SaveController(store);
+        var controller = new SaveController(store, new MemoryLog());
 
         controller.Initialize(DroneCatalogLoader.LoadShipped());
 
@@ -48,7 +49,7 @@ public sealed class SaveControllerTests
         SaveModel original = SaveSamples.Busy();
         var store = new TestPreferences();
         store.SetString(SaveController.SaveKey, SaveDocumentWriter.Write(original));
-        var controller = new SaveController(store);
+        var controller = new SaveController(store, new MemoryLog());
 
         controller.Initialize(SaveSamples.Catalog());
 
@@ -75,7 +76,7 @@ public sealed class SaveControllerTests
         var store = new TestPreferences();
         store.SetString(SaveController.SaveKey, SaveDocumentWriter.Write(new SaveModel { SoundOff = soundOff, SelectedDroneId = "Drone1" }));
         bool? paused = null;
-        var controller = new SaveController(store, p => paused = p);
+        var controller = new SaveController(store, new MemoryLog(), p => paused = p);
 
         controller.Initialize(SaveSamples.Catalog());
 
@@ -90,17 +91,17 @@ public sealed class SaveControllerTests
     [InlineData("not json at all")]
     public void An_unreadable_document_is_kept_aside_and_a_new_game_starts(string bad)
     {
-        using var game = new Skywasp.Testing.HeadlessGame();
+        var log = new MemoryLog();
         var store = new TestPreferences();
         store.SetString(SaveController.SaveKey, bad);
-        var controller = new SaveController(store);
+        var controller = new SaveController(store, log);
 
         controller.Initialize(DroneCatalogLoader.LoadShipped());
 
         Assert.Equal(bad, store.GetString(SaveController.CorruptSaveKey));
         Assert.Equal(NewGameDocument, store.GetString(SaveController.SaveKey));
-        Assert.Single(game.Log.Warnings);
-        Assert.Contains(SaveController.CorruptSaveKey, game.Log.Warnings.Single(), StringComparison.Ordinal);
+        Assert.Contains(SaveController.CorruptSaveKey, Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.StartsWith("warning: ", log.Lines[0], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -110,7 +111,7 @@ public sealed class SaveControllerTests
         store.SetString(SaveController.CorruptSaveKey, "older damage");
         store.SetString(SaveController.SaveKey, "{broken");
 
-        new SaveController(store).Initialize(SaveSamples.Catalog());
+        new SaveController(store, new MemoryLog()).Initialize(SaveSamples.Catalog());
 
         Assert.Equal("older damage", store.GetString(SaveController.CorruptSaveKey));
         Assert.Equal("{broken", store.GetString(SaveController.CorruptSaveKey + ".2"));
@@ -123,7 +124,7 @@ public sealed class SaveControllerTests
         stored.DroneSaves.RemoveAll(d => d.Id == "Drone3");
         var store = new TestPreferences();
         store.SetString(SaveController.SaveKey, SaveDocumentWriter.Write(stored));
-        var controller = new SaveController(store);
+        var controller = new SaveController(store, new MemoryLog());
 
         controller.Initialize(SaveSamples.Catalog());
 
@@ -209,7 +210,7 @@ public sealed class SaveControllerTests
     [Fact]
     public void Initialize_runs_once()
     {
-        var controller = new SaveController(new TestPreferences());
+        var controller = new SaveController(new TestPreferences(), new MemoryLog());
         controller.Initialize(SaveSamples.Catalog());
         SaveModel live = controller.Save;
 
@@ -221,7 +222,7 @@ public sealed class SaveControllerTests
     public void Write_save_replaces_the_stored_document_with_the_live_record()
     {
         var store = new TestPreferences();
-        var controller = new SaveController(store);
+        var controller = new SaveController(store, new MemoryLog());
         controller.Initialize(SaveSamples.Catalog());
         controller.Save.Money = 777;
         controller.Save.LootBoxes.Add("Level_01/Crate 3");
@@ -237,7 +238,7 @@ public sealed class SaveControllerTests
     {
         var store = new TestPreferences();
         store.SetString(SaveController.SaveKey, SaveDocumentWriter.Write(stored));
-        var controller = new SaveController(store);
+        var controller = new SaveController(store, new MemoryLog());
         controller.Initialize(SaveSamples.Catalog());
         return controller;
     }

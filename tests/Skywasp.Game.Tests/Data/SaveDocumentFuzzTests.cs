@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json.Nodes;
 using CsCheck;
+using Skywasp.Engine.Diagnostics;
 using Skywasp.Game.Data;
 
 namespace Skywasp.Game.Tests.Data;
@@ -105,7 +106,7 @@ public sealed class SaveDocumentFuzzTests
 
             var store = new TestPreferences();
             store.SetString(SaveController.SaveKey, text);
-            var controller = new SaveController(store);
+            var controller = new SaveController(store, new MemoryLog());
             controller.Initialize(Catalog);
 
             AssertServable(controller.Save);
@@ -137,6 +138,16 @@ public sealed class SaveDocumentFuzzTests
         Assert.Equal(expected is List<int> e ? string.Join(',', e) : expected, actual is List<int> a ? string.Join(',', a) : actual);
         Assert.Equal(4, read.CurrentMission);
         Assert.Equal(9, read.CurrentRandomMission);
+    }
+
+    [Fact]
+    public void Junk_nested_a_million_deep_under_an_unknown_key_costs_nothing()
+    {
+        string junk = new string('[', 1_000_000) + new string(']', 1_000_000);
+
+        SaveModel read = SaveDocumentReader.TryRead($"{{\"Money\":31,\"Extra\":{junk},\"CurrentMission\":2}}", out _)!;
+
+        Assert.Equal((31, 2), (read.Money, read.CurrentMission));
     }
 
     [Fact]
