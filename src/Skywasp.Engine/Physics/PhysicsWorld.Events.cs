@@ -275,9 +275,10 @@ public sealed partial class PhysicsWorld
 
     private void AddReceivers(GameObject go, Kind kind)
     {
-        foreach (Component c in go.ComponentList)
+        IReadOnlyList<Component> components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Behaviour b)
+            if (components[i] is not Behaviour b)
             {
                 continue;
             }

@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveRigidbody(Rigidbody rb)
     {
         PhysicsBody? body = rb.Body;
-        if (body is null)
+        if (body is null || _disposed)
         {
             return;
         }
@@ -56,6 +56,11 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider c)
     {
         c.PendingAttach = false;
+        if (_disposed)
+        {
+            return;
+        }
+
         ForgetContacts(c);
         if (c.Body is { } body)
         {
@@ -79,6 +84,30 @@ public sealed partial class PhysicsWorld
         }
 
         _dirty.Clear();
+    }
+
+    /// <summary>
+    /// A collider whose transform changed may have been moved under another body (or out from under
+    /// its own) by re-parenting; such colliders are attached afresh before the step.
+    /// </summary>
+    private void RecheckOwners()
+    {
+        foreach (PhysicsBody body in _bodies)
+        {
+            foreach (Collider c in body.Colliders)
+            {
+                if (c.NeedsOwnBody || c.Transform.Version == c.CheckedVersion)
+                {
+                    continue;
+                }
+
+                PhysicsBody? owner = OwningRigidbody(c)?.Body;
+                if (!ReferenceEquals(owner, body.Rigidbody is null ? null : body))
+                {
+                    Enqueue(c);
+                }
+            }
+        }
     }
 
     private void Enqueue(Collider c)
@@ -138,9 +167,10 @@ public sealed partial class PhysicsWorld
     {
         for (Transform? t = c.Transform; t is not null; t = t.Parent)
         {
-            foreach (Component component in t.GameObject.ComponentList)
+            IReadOnlyList<Component> components = t.GameObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is Rigidbody { Body: not null } rb)
+                if (components[i] is Rigidbody { Body: not null } rb)
                 {
                     return rb;
                 }

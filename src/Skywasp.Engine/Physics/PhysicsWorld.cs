@@ -106,6 +106,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void SyncFromScene(float dt)
     {
+        RecheckOwners();
         ApplyPending();
         Vector3 gravity = Gravity;
         foreach (PhysicsBody body in _bodies)

@@ -125,24 +125,27 @@ public sealed partial class Rigidbody
             return;
         }
 
+        // The instant part (impulses, velocity changes) goes straight into the velocity; the part that
+        // acts over the step (forces, gravity, drag) is spread over Jitter's substeps as its per-substep
+        // velocity increment, so contacts meet it the way they meet Jitter's own gravity. Both are
+        // written into the body data: the property setters count as a wake-up and would keep a resting
+        // body from ever falling asleep.
         Vector3 total = _force + (_acceleration * _mass);
         if (_useGravity)
         {
             total += gravity * _mass;
         }
 
-        Vector3 v = b.Velocity.ToNumerics() + (total / _mass * dt) + (_impulse / _mass) + _velocityChange;
-        Vector3 w = b.AngularVelocity.ToNumerics()
-            + WorldInverseInertia(b, (_torque * dt) + _angularImpulse)
-            + (_angularAcceleration * dt) + _angularVelocityChange;
-        v *= 1f / (1f + (_drag * dt));
-        w *= 1f / (1f + (_angularDrag * dt));
-        // Written straight into the body data: the property setters count as a wake-up and would keep
-        // a resting body from ever falling asleep, since gravity changes its velocity every step.
         ref RigidBodyData data = ref b.Data;
-        data.Velocity = v.ToJitter();
-        data.AngularVelocity = w.ToJitter();
-        VelocityBeforeStep = v;
+        Vector3 v0 = data.Velocity.ToNumerics() + (_impulse / _mass) + _velocityChange;
+        Vector3 w0 = data.AngularVelocity.ToNumerics() + WorldInverseInertia(b, _angularImpulse) + _angularVelocityChange;
+        Vector3 v1 = (v0 + (total / _mass * dt)) / (1f + (_drag * dt));
+        Vector3 w1 = (w0 + WorldInverseInertia(b, _torque * dt) + (_angularAcceleration * dt)) / (1f + (_angularDrag * dt));
+        data.Velocity = v0.ToJitter();
+        data.AngularVelocity = w0.ToJitter();
+        data.DeltaVelocity = ((v1 - v0) / PhysicsWorld.Substeps).ToJitter();
+        data.DeltaAngularVelocity = ((w1 - w0) / PhysicsWorld.Substeps).ToJitter();
+        VelocityBeforeStep = v0;
         if (pushed && !b.IsActive)
         {
             b.SetActivationState(true);
@@ -158,7 +161,8 @@ public sealed partial class Rigidbody
         RigidBody b = body.Body;
         _previousPosition = _currentPosition;
         _previousRotation = _currentRotation;
-        bool moved = _isKinematic ? _kinematicMoved : b.IsActive;
+        // A kinematic body moves only by MovePosition/MoveRotation or a velocity set by code.
+        bool moved = b.IsActive && (!_isKinematic || _kinematicMoved || b.Velocity != JVector.Zero || b.AngularVelocity != JVector.Zero);
         if (moved)
         {
             Quaternion r = b.Orientation.ToNumerics();

@@ -159,6 +159,33 @@ public sealed class BodyStructureTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_reparented_under_a_body_joins_it_and_leaves_it_again_when_taken_out()
+    {
+        Rigidbody carrier = PhysicsScene.Crate(new Vector3(0f, 10f, 0f), Vector3.One, name: "Carrier");
+        carrier.UseGravity = false;
+        var cargo = new GameObject("Cargo");
+        cargo.Transform.Position = new Vector3(0f, 8f, 0f);
+        BoxCollider box = cargo.AddComponent<BoxCollider>();
+        _game.RunFrames(1);
+        Assert.Null(box.AttachedRigidbody);
+
+        cargo.Transform.SetParent(carrier.Transform);
+        carrier.Velocity = new Vector3(5f, 0f, 0f);
+        _game.RunFrames(10);
+        Assert.Same(carrier, box.AttachedRigidbody);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(cargo.Transform.Position.X, 0f, 0f), Vector3.UnitY, out RaycastHit hit, 20f));
+        Assert.Same(box, hit.Collider);
+
+        cargo.Transform.SetParent(null);
+        Vector3 dropped = cargo.Transform.Position;
+        _game.RunFrames(10);
+        Assert.Null(box.AttachedRigidbody);
+        Assert.Equal(dropped, cargo.Transform.Position);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(dropped.X, 0f, 0f), Vector3.UnitY, out hit, 20f));
+        Assert.Same(box, hit.Collider);
+    }
+
+    [Fact]
     public void Bad_body_and_collider_settings_are_refused()
     {
         Rigidbody rb = PhysicsScene.Ball(Vector3.Zero);

@@ -34,10 +34,13 @@ public sealed class RigidbodyMotionTests : IDisposable
 
         _game.RunFrames(50);
 
-        // Velocity after n steps is -g·n·dt; the position moves by the new velocity every step.
+        // Velocity after n steps is -g·n·dt. Each step is split into substeps of h that each add g·h
+        // to the speed and then move by it, so the drop after k substeps is g·h²·k(k+1)/2.
         Assert.Equal(-9.81f, rb.Velocity.Y, 3);
-        float expectedDrop = 9.81f * Dt * Dt * (50 * 51 / 2f);
-        Assert.Equal(100f - expectedDrop, rb.Transform.Position.Y, 2);
+        const float H = Dt / PhysicsWorld.Substeps;
+        const int K = 50 * PhysicsWorld.Substeps;
+        float expectedDrop = 9.81f * H * H * (K * (K + 1) / 2f);
+        Assert.Equal(100f - expectedDrop, rb.Transform.Position.Y, 3);
     }
 
     [Theory]
@@ -84,6 +87,48 @@ public sealed class RigidbodyMotionTests : IDisposable
         // Unit cube of 1 kg: I = 1/6, torque impulse 5 about +Z.
         Assert.Equal(30f, rb.AngularVelocity.Z, 3);
         Assert.Equal(10f, rb.Velocity.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f)]
+    [InlineData(3f, 10f, 7f)]
+    [InlineData(9f, 10f, 1f)]
+    [InlineData(11f, 10f, 0f)]
+    public void An_explosion_pushes_a_body_away_with_linear_fall_off_to_its_radius(float distance, float radius, float expectedSpeed)
+    {
+        Rigidbody rb = PhysicsScene.Ball(new Vector3(distance, 10f, 0f));
+        rb.UseGravity = false;
+        _game.RunFrames(1);
+
+        rb.AddExplosionForce(10f, new Vector3(0f, 10f, 0f), radius, 0f, ForceMode.VelocityChange);
+        _game.RunFrames(1);
+
+        // At the centre itself there is no direction; the push goes straight up.
+        Vector3 expected = distance == 0f ? new Vector3(0f, expectedSpeed, 0f) : new Vector3(expectedSpeed, 0f, 0f);
+        Assert.Equal(expected.X, rb.Velocity.X, 4);
+        Assert.Equal(expected.Y, rb.Velocity.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MovePosition_and_MoveRotation_take_effect_in_the_step_that_follows(bool kinematic)
+    {
+        Rigidbody rb = PhysicsScene.Crate(new Vector3(0f, 10f, 0f), Vector3.One);
+        rb.IsKinematic = kinematic;
+        rb.UseGravity = false;
+        _game.RunFrames(1);
+
+        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        rb.MovePosition(new Vector3(1f, 10f, 2f));
+        rb.MoveRotation(turned);
+        _game.RunFrames(1);
+
+        Assert.True(Vector3.Distance(new Vector3(1f, 10f, 2f), rb.Transform.Position) < 1e-4f, $"at {rb.Transform.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, rb.Transform.Rotation)) > 0.99999f);
+
+        _game.RunFrames(5);
+        Assert.True(Vector3.Distance(new Vector3(1f, 10f, 2f), rb.Transform.Position) < 1e-4f, "a move is not a lasting velocity");
     }
 
     [Fact]

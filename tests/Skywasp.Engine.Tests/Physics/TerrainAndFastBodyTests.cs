@@ -99,6 +99,35 @@ public sealed class TerrainAndFastBodyTests : IDisposable
         Assert.True(drone.Velocity.X > 0f, "the hit pushes the drone along the shot");
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(30f)]
+    public void A_drone_on_thin_skids_lands_on_the_terrain_with_continuous_detection_and_stays_in_touch(float dropHeight)
+    {
+        var drone = new GameObject("Drone");
+        drone.Transform.Position = new Vector3(3f, dropHeight, 3f);
+        Rigidbody rb = drone.AddComponent<Rigidbody>();
+        rb.CollisionDetection = CollisionDetectionMode.Continuous;
+        rb.DeactivationTime = float.PositiveInfinity;
+        foreach (float x in new[] { -0.3f, 0.3f })
+        {
+            var skid = new GameObject("Skid");
+            skid.Transform.SetParent(drone.Transform, worldPositionStays: false);
+            skid.Transform.LocalPosition = new Vector3(x, -0.3f, 0f);
+            skid.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f, 0.8f);
+        }
+
+        ContactLog.On(drone, _lines);
+        _game.RunFrames(300);
+        int settled = _lines.Count;
+        _game.RunFrames(300);
+
+        float ground = _terrain.SampleHeight(drone.Transform.Position);
+        Assert.InRange(drone.Transform.Position.Y - ground, 0.25f, 0.4f);
+        Assert.Equal(settled, _lines.Count);
+        Assert.Equal(2, _lines.Count(l => l.Contains("enter", StringComparison.Ordinal)) - _lines.Count(l => l.Contains("exit", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Bad_height_fields_and_meshes_are_refused_with_a_clear_error()
     {
