@@ -74,7 +74,7 @@ internal static class GameHost
         string dataDirectory = ResolveDataDirectory(options.DataDirectory);
         using var fileLog = new FileLog(Path.Combine(dataDirectory, LogFileName));
         var log = new TeeLog(new ConsoleLog(verbose: options.Developer), fileLog);
-        using IHostPlatform platform = options.Headless ? new HeadlessPlatform() : WindowPlatform.Open(WindowSettingsFor(options));
+        using IHostPlatform platform = options.Headless ? new HeadlessPlatform() : WindowPlatform.Open(WindowSettingsFor(options), log);
         using RaylibInputDevices? windowDevices = options.Headless
             ? null
             : new RaylibInputDevices((IGamepadSource?)SdlGamepads.TryStart(log, dataDirectory) ?? new RaylibGamepads());
@@ -86,6 +86,7 @@ internal static class GameHost
             Audio = options.Headless ? null : RaylibAudioBackend.Open(log),
             InputDevices = script is null ? devices : new ScriptedInputDevices(devices, script),
         });
+        platform.Attach(runtime);
         runtime.SetService<IHaptics>(new GamepadHaptics(runtime.Input.Gamepad));
         if (options.Developer)
         {

@@ -13,6 +13,10 @@ internal sealed class HeadlessPlatform : IHostPlatform
 
     public float MeasuredFrameTime => DefaultFrameTime;
 
+    public void Attach(GameRuntime runtime)
+    {
+    }
+
     public void BeginFrame(int targetFrameRate)
     {
     }

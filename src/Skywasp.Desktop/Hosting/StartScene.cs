@@ -1,10 +1,11 @@
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Desktop.Hosting;
 
 /// <summary>
 /// The scene a run starts in: the one named on the command line, else the boot scene, else the test
-/// range while the boot flow is not there, else an empty scene under the sky.
+/// range while the boot flow is not there, else an empty scene: a camera looking at the sky.
 /// </summary>
 internal static class StartScene
 {
@@ -29,6 +30,7 @@ internal static class StartScene
         if (first is null)
         {
             runtime.Scenes.CreateScene(EmptySceneName);
+            new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         }
         else
         {

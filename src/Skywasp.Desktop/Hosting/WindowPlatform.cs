@@ -1,5 +1,8 @@
 using Raylib_cs;
+using Skywasp.Desktop.Rendering;
+using Skywasp.Desktop.Ui;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Diagnostics;
 
 namespace Skywasp.Desktop.Hosting;
 
@@ -7,7 +10,8 @@ namespace Skywasp.Desktop.Hosting;
 /// The game's raylib window: resizable, vsync and 4x MSAA asked for, high-DPI aware, titled "Skywasp".
 /// Esc belongs to the game (raylib's exit key is off); F11 and Alt+Enter switch between a window and
 /// borderless fullscreen. Frames are paced to the game's target frame rate, or to the monitor's
-/// refresh rate when the game asks for none, so a missing vsync never spins a core.
+/// refresh rate when the game asks for none, so a missing vsync never spins a core. Each frame shows
+/// the 3D scene, then the UI on top at the window's own resolution.
 /// </summary>
 internal sealed class WindowPlatform : IHostPlatform
 {
@@ -15,9 +19,30 @@ internal sealed class WindowPlatform : IHostPlatform
     private const int FallbackRefreshRate = 60;
 
     private readonly WindowSettings _settings;
+    private readonly SceneRenderer _scene;
+    private readonly FontLibrary _fonts;
+    private readonly UiRenderer _ui;
     private int _appliedFrameRate = int.MinValue;
 
-    private WindowPlatform(WindowSettings settings) => _settings = settings;
+    private WindowPlatform(WindowSettings settings, ILog log)
+    {
+        _settings = settings;
+        _scene = new SceneRenderer();
+        if (!_scene.LitShaderAvailable)
+        {
+            log.Warning("the lit shader did not compile on this GPU; the world is drawn unlit");
+        }
+
+        // raylib warns about every oversized Cyrillic glyph it rasterises; the fonts are fine.
+        if (!settings.Verbose)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+
+        _fonts = new FontLibrary(log);
+        Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        _ui = new UiRenderer(_fonts);
+    }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -29,7 +54,7 @@ internal sealed class WindowPlatform : IHostPlatform
 
     public int Height => Raylib.GetScreenHeight();
 
-    public static WindowPlatform Open(WindowSettings settings)
+    public static WindowPlatform Open(WindowSettings settings, ILog log)
     {
         using (DisplayProbe? display = DisplayProbe.Connect(out string? problem))
         {
@@ -50,7 +75,7 @@ internal sealed class WindowPlatform : IHostPlatform
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        var platform = new WindowPlatform(settings);
+        var platform = new WindowPlatform(settings, log);
         if (settings.Mode == WindowMode.Fullscreen)
         {
             platform.ToggleFullscreen();
@@ -58,6 +83,8 @@ internal sealed class WindowPlatform : IHostPlatform
 
         return platform;
     }
+
+    public void Attach(GameRuntime runtime) => _ui.Attach(runtime);
 
     public void BeginFrame(int targetFrameRate)
     {
@@ -78,7 +105,9 @@ internal sealed class WindowPlatform : IHostPlatform
     public void Present(GameRuntime runtime, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        SkyBackdrop.Draw(Width, Height);
+        int width = Width, height = Height;
+        _scene.Draw(runtime, width, height);
+        _ui.Draw(runtime, width, height);
         if (screenshotPath is not null)
         {
             ScreenCapture.SavePng(screenshotPath);
@@ -87,7 +116,14 @@ internal sealed class WindowPlatform : IHostPlatform
         Raylib.EndDrawing();
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        // GPU copies go while the GL context still exists.
+        _ui.Dispose();
+        _fonts.Dispose();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+    }
 
     private static int MonitorRefreshRate()
     {

@@ -160,6 +160,10 @@ public sealed class FrameLoopTests : IDisposable
 
         public List<int> TargetFrameRates { get; } = new();
 
+        public void Attach(GameRuntime runtime)
+        {
+        }
+
         public void BeginFrame(int targetFrameRate)
         {
             _frame++;
