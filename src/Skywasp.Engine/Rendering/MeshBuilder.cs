@@ -80,7 +80,11 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>A planar quad with corners in order around it; (b−a)×(c−a) is its front. Degenerate halves are dropped.</summary>
-    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color) =>
+        AddQuad(a, b, c, d, color, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+
+    /// <summary>A planar quad with its own texture coordinates per corner (treads, stripes that must run one way).</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
     {
         bool firstDegenerate = Vector3.Cross(b - a, c - a).LengthSquared() < 1e-14f;
         bool secondDegenerate = Vector3.Cross(c - a, d - a).LengthSquared() < 1e-14f;
@@ -106,14 +110,15 @@ public sealed partial class MeshBuilder
         if (_mirrored)
         {
             (b, d) = (d, b);
+            (uvB, uvD) = (uvD, uvB);
         }
 
         Vector3 n = Vector3.Normalize(Vector3.Cross(c - a, d - b));
         int i = _positions.Count;
-        AddVertex(a, n, color, new Vector2(0, 0));
-        AddVertex(b, n, color, new Vector2(0, 1));
-        AddVertex(c, n, color, new Vector2(1, 1));
-        AddVertex(d, n, color, new Vector2(1, 0));
+        AddVertex(a, n, color, uvA);
+        AddVertex(b, n, color, uvB);
+        AddVertex(c, n, color, uvC);
+        AddVertex(d, n, color, uvD);
         _indices.Add(i);
         _indices.Add(i + 1);
         _indices.Add(i + 2);

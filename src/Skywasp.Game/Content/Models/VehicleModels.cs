@@ -34,20 +34,75 @@ public static class VehicleModels
         return b.Build(name);
     }
 
-    /// <summary>A tank hull with tracks; the turret comes from <see cref="TankTurret"/> so it can turn.</summary>
+    private static readonly Vector2[] TrackOutline = { new(-3.4f, 0.35f), new(-3.0f, 0f), new(3.0f, 0f), new(3.55f, 0.45f), new(3.3f, 1.05f), new(-3.5f, 1.05f) };
+
+    private static readonly float[] TrackSides = { -1.45f, 1.45f };
+
+    /// <summary>
+    /// A tank hull with its mudguards, without running gear: <see cref="TankTracks"/> adds the tracks
+    /// (drawn with <see cref="TreadTexture"/> so they can scroll) and <see cref="TankTurret"/> the turret.
+    /// </summary>
     public static Mesh TankHull(Color body, string name = "TankHull")
     {
         var b = new MeshBuilder();
         ReadOnlySpan<Vector2> hull = new Vector2[] { new(-3.3f, 0.55f), new(3.0f, 0.55f), new(3.6f, 1.15f), new(3.1f, 1.75f), new(-3.3f, 1.75f) };
         b.At(Vector3.Zero, Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0, 0)).AddExtrusion(hull, 2.5f, body);
-        foreach (float x in new[] { -1.45f, 1.45f })
+        foreach (float x in TrackSides)
         {
-            ReadOnlySpan<Vector2> track = new Vector2[] { new(-3.4f, 0.35f), new(-3.0f, 0f), new(3.0f, 0f), new(3.55f, 0.45f), new(3.3f, 1.05f), new(-3.5f, 1.05f) };
-            b.At(new Vector3(x, 0, 0), Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0, 0)).AddExtrusion(track, 0.7f, Palette.Tyre);
             b.At(new Vector3(x, 1.12f, 0.1f)).AddBox(new Vector3(0.8f, 0.12f, 6.8f), body);
         }
 
         return b.Build(name);
+    }
+
+    /// <summary>
+    /// Both tracks of a tank. Along the running surface the texture's v coordinate grows by one per
+    /// <paramref name="treadLength"/> metres, so moving the material's texture offset in y runs the
+    /// treads round the track.
+    /// </summary>
+    public static Mesh TankTracks(float treadLength = 0.35f, string name = "TankTracks")
+    {
+        var b = new MeshBuilder();
+        const float width = 0.7f;
+        Quaternion along = Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0, 0);
+        foreach (float x in TrackSides)
+        {
+            b.At(new Vector3(x, 0, 0), along);
+            float travelled = 0f;
+            for (int i = 0; i < TrackOutline.Length; i++)
+            {
+                Vector2 p = TrackOutline[i];
+                Vector2 q = TrackOutline[(i + 1) % TrackOutline.Length];
+                float next = travelled + Vector2.Distance(p, q);
+                float v0 = travelled / treadLength;
+                float v1 = next / treadLength;
+                b.AddQuad(
+                    new Vector3(p, width * 0.5f), new Vector3(p, -width * 0.5f), new Vector3(q, -width * 0.5f), new Vector3(q, width * 0.5f),
+                    Color.White, new Vector2(1, v0), new Vector2(0, v0), new Vector2(0, v1), new Vector2(1, v1));
+                travelled = next;
+            }
+
+            // The flat side plates show the wheels' dark colour, not the treads.
+            b.At(new Vector3(x, 0, 0), along).AddExtrusion(TrackOutline, width - 0.02f, Palette.Tyre);
+        }
+
+        return b.Build(name);
+    }
+
+    /// <summary>Dark track links with lighter grousers across them; repeats along v.</summary>
+    public static Texture TreadTexture()
+    {
+        var t = new Texture("Tread", 4, 8) { PointFilter = true, Repeat = true };
+        for (int y = 0; y < t.Height; y++)
+        {
+            for (int x = 0; x < t.Width; x++)
+            {
+                t[x, y] = y < 2 ? Color.FromHex("#4A4A46") : Palette.Tyre;
+            }
+        }
+
+        t.MarkChanged();
+        return t;
     }
 
     /// <summary>A turret with its gun toward +Z; pivot at the turret ring, 1.75 m above the ground on the hull.</summary>

@@ -69,6 +69,20 @@ public sealed class ModelTests
     }
 
     [Fact]
+    public void Tank_treads_run_along_the_track_so_a_texture_offset_in_v_moves_them_round()
+    {
+        Mesh tracks = VehicleModels.TankTracks(treadLength: 0.5f);
+
+        float maxV = tracks.Uvs!.Max(uv => uv.Y);
+        float acrossU = tracks.Uvs!.Max(uv => uv.X) - tracks.Uvs!.Min(uv => uv.X);
+
+        // The outline is about 15.5 m round: 31 treads of half a metre.
+        Assert.InRange(maxV, 30f, 32f);
+        Assert.Equal(1f, acrossU, 1e-4f);
+        Assert.InRange(tracks.Bounds.Size.Z, 6.5f, 7.5f);
+    }
+
+    [Fact]
     public void Fields_are_striped_and_tracks_override_the_ground()
     {
         var palette = new TerrainPalette { FieldShare = 1f, IsTrack = p => p.X > 1000f };
