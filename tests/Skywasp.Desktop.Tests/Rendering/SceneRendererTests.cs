@@ -11,6 +11,7 @@ using EMaterial = Skywasp.Engine.Rendering.Material;
 
 namespace Skywasp.Desktop.Tests.Rendering;
 
+[Collection(RenderWindowCollection.Name)]
 public sealed class SceneRendererTests
 {
     private const int Width = 640;

@@ -11,6 +11,7 @@ using UiImage = Skywasp.Engine.UI.Image;
 
 namespace Skywasp.Desktop.Tests.Ui;
 
+[Collection(RenderWindowCollection.Name)]
 public sealed class UiRendererTests
 {
     [RenderWindowFact]
