@@ -7,7 +7,7 @@ namespace Skywasp.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Behaviour> _receivers = new();
-    private readonly Dictionary<ColliderPair, EnteringContact> _entering = new();
+    private readonly Dictionary<ColliderPair, List<(ContactPoint Point, Vector3 Impulse)>> _entering = new();
     private readonly List<ColliderPair> _order = new();
     private HashSet<ColliderPair> _touching = new();
     private HashSet<ColliderPair> _touchingNext = new();
@@ -86,8 +86,12 @@ public sealed partial class PhysicsWorld
         // Jitter's normal points from body 1 toward body 2 (checked: ground as body 1 gives +Y for a
         // ball resting on it); store everything as seen by pair.A, with the normal pointing toward it.
         float sign = ReferenceEquals(pair.A, c1) ? -1f : 1f;
-        _entering.TryGetValue(pair, out EnteringContact entry);
-        entry.Points ??= new List<ContactPoint>(4);
+        if (!_entering.TryGetValue(pair, out List<(ContactPoint Point, Vector3 Impulse)>? points))
+        {
+            points = new List<(ContactPoint Point, Vector3 Impulse)>(4);
+            _entering[pair] = points;
+        }
+
         for (int i = 0; i < 4; i++)
         {
             if ((cd.UsageMask & (0x11u << i)) == 0)
@@ -105,11 +109,8 @@ public sealed partial class PhysicsWorld
             Vector3 p1 = (arbiter.Body1.Position + c.RelativePosition1).ToNumerics();
             Vector3 p2 = (arbiter.Body2.Position + c.RelativePosition2).ToNumerics();
             Vector3 normal = c.Normal.ToNumerics() * sign;
-            entry.Points.Add(new ContactPoint((p1 + p2) * 0.5f, normal, -Vector3.Dot(p1 - p2, c.Normal.ToNumerics())));
-            entry.Impulse += normal * c.Impulse;
+            points.Add((new ContactPoint((p1 + p2) * 0.5f, normal, -Vector3.Dot(p1 - p2, c.Normal.ToNumerics())), normal * c.Impulse));
         }
-
-        _entering[pair] = entry;
     }
 
     private void DispatchEvents()
@@ -120,23 +121,29 @@ public sealed partial class PhysicsWorld
         _order.Sort();
         foreach (ColliderPair pair in _order)
         {
-            EnteringContact e = _entering[pair];
             if (!Live(pair))
             {
                 continue;
             }
 
-            ContactPoint[] forA = e.Points!.ToArray();
-            var forB = new ContactPoint[forA.Length];
+            // Arbiters come out of hash sets in no fixed order; sorting the points (and summing the
+            // impulse after) keeps callbacks and the simulation that reacts to them reproducible.
+            List<(ContactPoint Point, Vector3 Impulse)> points = _entering[pair];
+            points.Sort(static (x, y) => ComparePoints(x.Point.Point, y.Point.Point));
+            var forA = new ContactPoint[points.Count];
+            var forB = new ContactPoint[points.Count];
+            Vector3 impulse = Vector3.Zero;
             for (int i = 0; i < forA.Length; i++)
             {
+                forA[i] = points[i].Point;
                 forB[i] = forA[i] with { Normal = -forA[i].Normal };
+                impulse += points[i].Impulse;
             }
 
             Vector3 va = pair.A.AttachedRigidbody?.VelocityBeforeStep ?? Vector3.Zero;
             Vector3 vb = pair.B.AttachedRigidbody?.VelocityBeforeStep ?? Vector3.Zero;
-            Deliver(Kind.CollisionEnter, pair.A, new Collision(pair.A, pair.B, forA, vb - va, e.Impulse), null);
-            Deliver(Kind.CollisionEnter, pair.B, new Collision(pair.B, pair.A, forB, va - vb, -e.Impulse), null);
+            Deliver(Kind.CollisionEnter, pair.A, new Collision(pair.A, pair.B, forA, vb - va, impulse), null);
+            Deliver(Kind.CollisionEnter, pair.B, new Collision(pair.B, pair.A, forB, va - vb, -impulse), null);
         }
 
         CollectEnded(_touching, _touchingNext);
@@ -305,9 +312,14 @@ public sealed partial class PhysicsWorld
         _overlapping.RemoveWhere(p => p.Contains(c));
     }
 
-    private struct EnteringContact
+    private static int ComparePoints(Vector3 a, Vector3 b)
     {
-        public List<ContactPoint>? Points;
-        public Vector3 Impulse;
+        int c = a.X.CompareTo(b.X);
+        if (c == 0)
+        {
+            c = a.Y.CompareTo(b.Y);
+        }
+
+        return c != 0 ? c : a.Z.CompareTo(b.Z);
     }
 }

@@ -148,7 +148,7 @@ public sealed partial class Rigidbody : Behaviour
     /// </summary>
     public Vector3 CenterOfMass
     {
-        get => Body?.CenterOfMass ?? _centerOfMass ?? Vector3.Zero;
+        get => _centerOfMass ?? Body?.CenterOfMass ?? Vector3.Zero;
         set
         {
             _centerOfMass = value;

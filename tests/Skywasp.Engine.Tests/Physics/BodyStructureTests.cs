@@ -13,6 +13,34 @@ public sealed class BodyStructureTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    private static (string State, List<string> Lines) SimulatePile()
+    {
+        using var game = new HeadlessGame();
+        var lines = new List<string>();
+        var heights = new float[16 * 16];
+        for (int i = 0; i < heights.Length; i++)
+        {
+            heights[i] = MathF.Sin(i * 0.7f) * 0.3f;
+        }
+
+        var ground = new GameObject("Terrain");
+        ground.Transform.Position = new Vector3(-15f, 0f, -15f);
+        ground.AddComponent<TerrainCollider>().HeightField = new HeightField(16, 16, 2f, heights);
+        ContactLog.On(PhysicsScene.TriggerBox(new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), "Zone").GameObject, lines);
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 12; i++)
+        {
+            var p = new Vector3((i % 4) * 0.7f - 1f, 2f + i, (i / 4) * 0.6f - 0.5f);
+            Rigidbody rb = i % 2 == 0 ? PhysicsScene.Ball(p, 0.3f, name: $"B{i}") : PhysicsScene.Crate(p, new Vector3(0.5f, 0.4f, 0.6f), name: $"C{i}");
+            ContactLog.On(rb.GameObject, lines);
+            bodies.Add(rb);
+        }
+
+        game.RunFrames(250);
+        string state = string.Join(";", bodies.Select(b => $"{b.Transform.Position}{b.Transform.Rotation}"));
+        return (state, lines);
+    }
+
     [Fact]
     public void Colliders_on_a_body_and_its_offset_child_form_one_compound_with_its_centre_of_mass_between_them()
     {
@@ -183,6 +211,17 @@ public sealed class BodyStructureTests : IDisposable
         Assert.Equal(dropped, cargo.Transform.Position);
         Assert.True(PhysicsQueries.Raycast(new Vector3(dropped.X, 0f, 0f), Vector3.UnitY, out hit, 20f));
         Assert.Same(box, hit.Collider);
+    }
+
+    [Fact]
+    public void The_same_scene_simulated_twice_ends_in_exactly_the_same_state_with_the_same_callbacks()
+    {
+        (string state, List<string> lines) first = SimulatePile();
+        (string state, List<string> lines) second = SimulatePile();
+
+        Assert.Equal(first.state, second.state);
+        Assert.Equal(first.lines, second.lines);
+        Assert.NotEmpty(first.lines);
     }
 
     [Fact]

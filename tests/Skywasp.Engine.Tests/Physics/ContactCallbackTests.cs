@@ -42,6 +42,7 @@ public sealed class ContactCallbackTests : IDisposable
         }
 
         Assert.True(seenByDrone.RelativeVelocity.Y > 0f, "the ground rises toward a falling drone");
+        Assert.True(seenByDrone.Impulse.Y > 0f, "the ground pushes the drone up");
         Collision seenByGround = groundLog.Collisions[0];
         Assert.Same(rb, seenByGround.Rigidbody);
         Assert.Same(skid, seenByGround.GameObject);
@@ -142,16 +143,21 @@ public sealed class ContactCallbackTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_collider_disabled_or_destroyed_inside_a_trigger_raises_nothing_afterwards(bool destroy)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void A_collider_disabled_or_destroyed_while_touching_raises_nothing_afterwards(bool destroy, bool inTrigger)
     {
-        BoxCollider zone = PhysicsScene.TriggerBox(Vector3.Zero, new Vector3(4f, 4f, 4f), "Zone");
+        Collider other = inTrigger
+            ? PhysicsScene.TriggerBox(Vector3.Zero, new Vector3(4f, 4f, 4f), "Zone")
+            : PhysicsScene.Ground(-0.5f).GetComponent<BoxCollider>()!;
         Rigidbody ball = PhysicsScene.Ball(Vector3.Zero);
-        ball.UseGravity = false;
-        ContactLog.On(zone.GameObject, _lines);
+        ball.UseGravity = !inTrigger;
+        ContactLog.On(other.GameObject, _lines);
         _game.RunFrames(5);
-        Assert.Equal(["Zone trigger enter Ball"], _lines);
+        string entered = inTrigger ? "Zone trigger enter Ball" : "Ground collision enter Ball";
+        Assert.Equal([entered], _lines);
 
         if (destroy)
         {
@@ -164,7 +170,7 @@ public sealed class ContactCallbackTests : IDisposable
 
         _game.RunFrames(20);
 
-        Assert.Equal(["Zone trigger enter Ball"], _lines);
+        Assert.Equal([entered], _lines);
     }
 
     private sealed class Path : Behaviour
