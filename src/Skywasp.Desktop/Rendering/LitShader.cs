@@ -22,8 +22,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(bool instanced)
     {
+        // Without a working shader the material keeps raylib's plain one, so the world still shows (unlit).
+        _material = Raylib.LoadMaterialDefault();
         Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
-        IsValid = Raylib.IsShaderValid(Shader);
+        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid)
         {
             return;
@@ -49,7 +51,6 @@ internal sealed unsafe class LitShader : IDisposable
         _lampColor = Raylib.GetShaderLocation(Shader, "lampColor");
         _lampRange = Raylib.GetShaderLocation(Shader, "lampRange");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
     }
 
@@ -62,6 +63,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetFrame(FrameLighting l)
     {
+        if (!IsValid)
+        {
+            return;
+        }
+
         Raylib.SetShaderValue(Shader, _sunDir, l.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, l.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, l.Ambient, ShaderUniformDataType.Vec3);
@@ -84,6 +90,11 @@ internal sealed unsafe class LitShader : IDisposable
         MaterialMap* maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
         maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (!IsValid)
+        {
+            return;
+        }
+
         var uv = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
         Raylib.SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
@@ -91,16 +102,17 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        if (IsValid || Shader.Id != 0)
+        // Unloading the material would also unload the texture last bound to it (a cached one), so the
+        // shader and the map array are freed on their own.
+        if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault())
         {
-            // The material's maps were allocated by raylib; unloading the material would also free the
-            // shader, so the shader goes first and the map array is freed on its own.
             Raylib.UnloadShader(Shader);
-            if (_material.Maps != null)
-            {
-                Raylib.MemFree(_material.Maps);
-                _material.Maps = null;
-            }
+        }
+
+        if (_material.Maps != null)
+        {
+            Raylib.MemFree(_material.Maps);
+            _material.Maps = null;
         }
     }
 }

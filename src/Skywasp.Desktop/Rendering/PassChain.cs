@@ -14,6 +14,8 @@ internal sealed class PassChain : IDisposable
 {
     private readonly Shader _pixelate;
     private readonly Shader _overlay;
+    private readonly bool _pixelateValid;
+    private readonly bool _overlayValid;
     private readonly int _blockSize;
     private readonly int _scanStrength;
     private readonly int _scanSpacing;
@@ -29,6 +31,10 @@ internal sealed class PassChain : IDisposable
     {
         _pixelate = Raylib.LoadShaderFromMemory(null, ShaderSources.PixelateFragment);
         _overlay = Raylib.LoadShaderFromMemory(null, ShaderSources.OverlayFragment);
+
+        // A pass whose shader did not build degrades to a plain copy rather than a black screen.
+        _pixelateValid = Raylib.IsShaderValid(_pixelate);
+        _overlayValid = Raylib.IsShaderValid(_overlay);
         _blockSize = Raylib.GetShaderLocation(_pixelate, "blockSize");
         _scanStrength = Raylib.GetShaderLocation(_overlay, "scanlineStrength");
         _scanSpacing = Raylib.GetShaderLocation(_overlay, "scanlineSpacing");
@@ -107,9 +113,7 @@ internal sealed class PassChain : IDisposable
                     _low.Ensure(cols, rows);
                     Raylib.SetShaderValue(_pixelate, _blockSize, new Vector2(1f / cols, 1f / rows), ShaderUniformDataType.Vec2);
                     Raylib.BeginTextureMode(_low.Target);
-                    Raylib.BeginShaderMode(_pixelate);
-                    Copy(current, cw, ch, cols, rows);
-                    Raylib.EndShaderMode();
+                    CopyThrough(_pixelateValid, _pixelate, current, cw, ch, cols, rows);
                     Raylib.EndTextureMode();
                     (current, cw, ch) = (_low.Target.Texture, cols, rows);
                     break;
@@ -125,9 +129,7 @@ internal sealed class PassChain : IDisposable
                     Raylib.SetShaderValue(_overlay, _noise, overlay.NoiseAmount, ShaderUniformDataType.Float);
                     Raylib.SetShaderValue(_overlay, _time, time, ShaderUniformDataType.Float);
                     Raylib.BeginTextureMode(next.Target);
-                    Raylib.BeginShaderMode(_overlay);
-                    Copy(current, cw, ch, width, height);
-                    Raylib.EndShaderMode();
+                    CopyThrough(_overlayValid, _overlay, current, cw, ch, width, height);
                     Raylib.EndTextureMode();
                     (current, cw, ch) = (next.Target.Texture, width, height);
                     break;
@@ -147,6 +149,20 @@ internal sealed class PassChain : IDisposable
         _layer.Dispose();
         Raylib.UnloadShader(_pixelate);
         Raylib.UnloadShader(_overlay);
+    }
+
+    private static void CopyThrough(bool valid, Shader shader, Texture2D source, int sw, int sh, int dw, int dh)
+    {
+        if (valid)
+        {
+            Raylib.BeginShaderMode(shader);
+        }
+
+        Copy(source, sw, sh, dw, dh);
+        if (valid)
+        {
+            Raylib.EndShaderMode();
+        }
     }
 
     private static void Copy(Texture2D source, int sw, int sh, int dw, int dh) =>

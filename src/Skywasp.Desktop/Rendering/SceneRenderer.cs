@@ -97,12 +97,6 @@ public sealed partial class SceneRenderer : IDisposable
         LastFrame = _stats;
     }
 
-    /// <summary>Frees every GPU copy (call when the runtime it drew is gone).</summary>
-    public void ReleaseAll()
-    {
-        _meshes.Dispose();
-    }
-
     public void Dispose()
     {
         if (_disposed)
