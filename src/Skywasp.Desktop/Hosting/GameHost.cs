@@ -52,6 +52,11 @@ internal static class GameHost
             stderr.WriteLine($"{ProgramName}: {e.Message}");
             return e.ExitCode;
         }
+        catch (Exception e) when (ContentErrors.Describe(e) is string content)
+        {
+            stderr.WriteLine($"{ProgramName}: the game's content is damaged: {content}");
+            return ExitCodes.Failure;
+        }
         catch (Exception e)
         {
             // A fault of the game itself: the whole trace, since this is what a bug report needs.
@@ -74,16 +79,18 @@ internal static class GameHost
         string dataDirectory = ResolveDataDirectory(options.DataDirectory);
         using var fileLog = new FileLog(Path.Combine(dataDirectory, LogFileName));
         var log = new TeeLog(new ConsoleLog(verbose: options.Developer), fileLog);
-        using IHostPlatform platform = options.Headless ? new HeadlessPlatform() : WindowPlatform.Open(WindowSettingsFor(options), log);
-        using RaylibInputDevices? windowDevices = options.Headless
+        var preferences = new FilePreferenceStore(dataDirectory, log);
+        using WindowPlatform? window = options.Headless ? null : WindowPlatform.Open(WindowSettingsFor(options, preferences), log);
+        using RaylibInputDevices? windowDevices = window is null
             ? null
             : new RaylibInputDevices((IGamepadSource?)SdlGamepads.TryStart(log, dataDirectory) ?? new RaylibGamepads());
+        IHostPlatform platform = (IHostPlatform?)window ?? new HeadlessPlatform();
         IInputDevices devices = (IInputDevices?)windowDevices ?? new NullInputDevices();
         using var runtime = new GameRuntime(new GameRuntimeOptions
         {
             Log = log,
-            Preferences = new FilePreferenceStore(dataDirectory, log),
-            Audio = options.Headless ? null : RaylibAudioBackend.Open(log),
+            Preferences = preferences,
+            Audio = window is null ? null : RaylibAudioBackend.Open(log),
             InputDevices = script is null ? devices : new ScriptedInputDevices(devices, script),
         });
         platform.Attach(runtime);
@@ -103,11 +110,15 @@ internal static class GameHost
         };
         log.Info($"{StartedMessage} in scene '{runtime.Scenes.ActiveScene.Name}' {(options.Headless ? "headless" : "in a window")}");
         loop.Run();
+        if (window is { ModeSwitchedByPlayer: true })
+        {
+            WindowModePreference.Write(preferences, window.Mode);
+        }
     }
 
-    private static WindowSettings WindowSettingsFor(CommandLineOptions options) => new()
+    private static WindowSettings WindowSettingsFor(CommandLineOptions options, IPreferenceStore preferences) => new()
     {
-        Mode = options.WindowMode ?? WindowMode.Windowed,
+        Mode = options.WindowMode ?? WindowModePreference.Read(preferences) ?? WindowMode.Windowed,
         Width = options.WindowSize?.Width ?? WindowSettings.DefaultWidth,
         Height = options.WindowSize?.Height ?? WindowSettings.DefaultHeight,
         PaceFrames = options.FixedFrameTime is null,

@@ -50,6 +50,11 @@ internal sealed class WindowPlatform : IHostPlatform
 
     public float MeasuredFrameTime => Raylib.GetFrameTime();
 
+    /// <summary>True once the player has switched the mode with F11 or Alt+Enter.</summary>
+    public bool ModeSwitchedByPlayer { get; private set; }
+
+    public WindowMode Mode => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Fullscreen : WindowMode.Windowed;
+
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
@@ -92,6 +97,7 @@ internal sealed class WindowPlatform : IHostPlatform
             || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
         {
             ToggleFullscreen();
+            ModeSwitchedByPlayer = true;
         }
 
         int frameRate = !_settings.PaceFrames ? 0 : targetFrameRate > 0 ? targetFrameRate : MonitorRefreshRate();

@@ -21,6 +21,13 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(image.ChannelRange() > 40, $"the screenshot is (nearly) one flat colour\n{run}");
     }
 
+    [VirtualDisplayFact]
+    public void The_window_opens_at_the_asked_size_and_fullscreen_covers_the_whole_screen()
+    {
+        Assert.Equal((800, 600), ShotSize("--size", "800x600"));
+        Assert.Equal((1280, 720), ShotSize("--size", "800x600", "--fullscreen"));
+    }
+
     [Fact]
     public void The_game_runs_headless_without_any_display_or_sound_device()
     {
@@ -39,6 +46,15 @@ public sealed class DesktopSmokeTests : IDisposable
     [VirtualDisplayFact]
     public void Sigterm_ends_a_windowed_game_through_its_normal_quit_even_with_gamepads_started() =>
         AssertSigtermQuitsCleanly([], virtualDisplay: true);
+
+    private (int Width, int Height) ShotSize(params string[] windowArgs)
+    {
+        string shot = Path.Combine(_dir, $"shot-{Guid.NewGuid():N}.png");
+        GameRun run = GameProcess.Run([.. windowArgs, "--frames", "3", "--fixed-frame-time", "0.02", "--screenshot", shot, "--data-dir", _dir], virtualDisplay: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = ScreenshotImage.Load(shot);
+        return (image.Width, image.Height);
+    }
 
     private void AssertSigtermQuitsCleanly(string[] mode, bool virtualDisplay)
     {
