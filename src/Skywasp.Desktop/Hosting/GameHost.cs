@@ -6,6 +6,7 @@ using Skywasp.Engine.Input;
 using Skywasp.Engine.Services;
 using Skywasp.Engine.Storage;
 using Skywasp.Game.Content.Prefabs;
+using Skywasp.Game.Content.Scenes;
 
 namespace Skywasp.Desktop.Hosting;
 
@@ -100,6 +101,7 @@ internal static class GameHost
             runtime.SetService(new DebugOptions());
         }
 
+        GameScenes.RegisterAll(runtime.Scenes);
         GlobalCommonsPrefab.EnsureCreated(runtime);
         StartScene.Load(runtime, options.SceneName);
         var loop = new FrameLoop(runtime, platform, quit)

@@ -1,11 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
-using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
-using Skywasp.Engine.UI;
 using Skywasp.Game.Content.Prefabs;
-using Skywasp.Game.Data;
-using Skywasp.Game.Drone;
 
 namespace Skywasp.Game.Content.Scenes.TestRange;
 
@@ -29,7 +25,7 @@ public static class TestRangeScene
     {
         GameRuntime runtime = GameRuntime.Current;
         GameLayers.Register(runtime.Physics);
-        GlobalCommons commons = GlobalCommonsPrefab.EnsureCreated(runtime);
+        GlobalCommonsPrefab.EnsureCreated(runtime);
         if (runtime.Localization.Table is null)
         {
             LocalizationContent.Attach(runtime.Localization);
@@ -41,8 +37,8 @@ public static class TestRangeScene
         terrain.Build();
         new TestRangeProps(terrain).Build();
 
-        DroneMovement drone = SpawnDrone(runtime, commons, terrain);
-        BuildReadout(drone.Body!);
+        // The drone is spawned when the scene wakes, once the game services have loaded the progress.
+        new GameObject("Range").AddComponent<TestRangeController>().Initialize(terrain);
     }
 
     private static void SetDaylight(GameRuntime runtime)
@@ -62,36 +58,5 @@ public static class TestRangeScene
         sun.Color = Color.FromHex("#FFF1D6");
         sun.Intensity = 1.05f;
         settings.Sun = sun;
-    }
-
-    private static DroneMovement SpawnDrone(GameRuntime runtime, GlobalCommons commons, TestRangeTerrain terrain)
-    {
-        DroneDef def = commons.GetDroneDef();
-        DroneSaveModel save = commons.GetDroneSave();
-        int skin = Math.Clamp(commons.Save.CurrentSkinIndex, 0, Math.Max(0, def.Skins.Count - 1));
-        Color paint = def.Skins.Count > 0 ? def.Skins[skin].Material.Color : Color.Grey;
-
-        var spawn = new GameObject("SpawnPoint");
-        spawn.Transform.Position = new Vector3(LaunchPad.X, terrain.SampleHeight(LaunchPad.X, LaunchPad.Y) + LaunchHeight, LaunchPad.Y);
-
-        GameObject drone = EngineObject.Instantiate(DronePrefab.CreateTemplate(runtime, def, paint), spawn.Transform.Position, Quaternion.Identity);
-        drone.Name = "Drone";
-        DroneMovement movement = drone.GetComponent<DroneMovement>()!;
-        DroneAudio audio = drone.GetComponent<DroneAudio>()!;
-        movement.Initialize(def, save, audio.EngineBreak, audio);
-        movement.SetYaw(spawn.Transform);
-        audio.Play();
-        return movement;
-    }
-
-    private static void BuildReadout(Rigidbody body)
-    {
-        Canvas canvas = UiBuilder.Canvas("Range HUD", 0, CanvasScaleMode.Expand);
-        Text speed = UiBuilder.Label("Speed", canvas.Transform, new Vector2(360f, 56f), string.Empty, 44f, TextAnchor.MiddleRight);
-        Text altitude = UiBuilder.Label("Altitude", canvas.Transform, new Vector2(360f, 56f), string.Empty, 44f, TextAnchor.MiddleRight);
-        UiBuilder.Place(speed, new Vector2(1f, 1f), new Vector2(-48f, -150f));
-        UiBuilder.Place(altitude, new Vector2(1f, 1f), new Vector2(-48f, -90f));
-        FlightReadout readout = canvas.GameObject.AddComponent<FlightReadout>();
-        readout.Initialize(body, speed, altitude);
     }
 }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Physics;
+using Skywasp.Engine.Rendering;
+using Skywasp.Engine.UI;
+using Skywasp.Game.Content.Prefabs;
+using Skywasp.Game.Data;
+using Skywasp.Game.Drone;
+
+namespace Skywasp.Game.Content.Scenes.TestRange;
+
+/// <summary>Spawns the selected drone over the launch pad when the range wakes, and its speed and altitude readout.</summary>
+public sealed class TestRangeController : Behaviour
+{
+    private TestRangeTerrain? _terrain;
+
+    public DroneMovement? Drone { get; private set; }
+
+    public void Initialize(TestRangeTerrain terrain) => _terrain = terrain;
+
+    protected override void Awake()
+    {
+        GlobalCommons? commons = GlobalCommons.Instance;
+        if (commons is null || _terrain is null)
+        {
+            return;
+        }
+
+        Drone = SpawnDrone(commons, _terrain);
+        BuildReadout(Drone.Body!);
+    }
+
+    private DroneMovement SpawnDrone(GlobalCommons commons, TestRangeTerrain terrain)
+    {
+        DroneDef def = commons.GetDroneDef();
+        DroneSaveModel save = commons.GetDroneSave();
+        int skin = Math.Clamp(commons.Save.CurrentSkinIndex, 0, Math.Max(0, def.Skins.Count - 1));
+        Color paint = def.Skins.Count > 0 ? def.Skins[skin].Material.Color : Color.Grey;
+
+        var spawn = new GameObject("SpawnPoint");
+        Vector2 pad = TestRangeScene.LaunchPad;
+        spawn.Transform.Position = new Vector3(pad.X, terrain.SampleHeight(pad.X, pad.Y) + TestRangeScene.LaunchHeight, pad.Y);
+
+        GameObject drone = Instantiate(DronePrefab.CreateTemplate(Runtime, def, paint), spawn.Transform.Position, Quaternion.Identity);
+        drone.Name = "Drone";
+        DroneMovement movement = drone.GetComponent<DroneMovement>()!;
+        DroneAudio audio = drone.GetComponent<DroneAudio>()!;
+        movement.Initialize(def, save, audio.EngineBreak, audio);
+        movement.SetYaw(spawn.Transform);
+        audio.Play();
+        return movement;
+    }
+
+    private static void BuildReadout(Rigidbody body)
+    {
+        Canvas canvas = UiBuilder.Canvas("Range HUD", 0, CanvasScaleMode.Expand);
+        Text speed = UiBuilder.Label("Speed", canvas.Transform, new Vector2(360f, 56f), string.Empty, 44f, TextAnchor.MiddleRight);
+        Text altitude = UiBuilder.Label("Altitude", canvas.Transform, new Vector2(360f, 56f), string.Empty, 44f, TextAnchor.MiddleRight);
+        UiBuilder.Place(speed, new Vector2(1f, 1f), new Vector2(-48f, -150f));
+        UiBuilder.Place(altitude, new Vector2(1f, 1f), new Vector2(-48f, -90f));
+        FlightReadout readout = canvas.GameObject.AddComponent<FlightReadout>();
+        readout.Initialize(body, speed, altitude);
+    }
+}
