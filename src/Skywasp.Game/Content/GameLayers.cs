@@ -15,6 +15,9 @@ public static class GameLayers
     public const int EnemyPlane = 11;
     public const int Bomb = 12;
 
+    /// <summary>The flying drone's own model: drawn for onlookers, left out of its first-person camera.</summary>
+    public const int DroneModel = 13;
+
     /// <summary>Names the game's layers in a physics world (idempotent).</summary>
     public static void Register(PhysicsWorld world)
     {
@@ -27,6 +30,7 @@ public static class GameLayers
         Register(world.Layers, EnemyTank, "EnemyTank");
         Register(world.Layers, EnemyPlane, "EnemyPlane");
         Register(world.Layers, Bomb, "Bomb");
+        Register(world.Layers, DroneModel, "DroneModel");
     }
 
     private static void Register(PhysicsLayers layers, int layer, string name)

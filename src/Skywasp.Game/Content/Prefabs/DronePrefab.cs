@@ -30,6 +30,9 @@ public static class DronePrefab
     /// <summary>Propeller spin in degrees per physics step (about 1500 rpm on screen at 50 steps per second).</summary>
     public const float PropellerStep = 180f;
 
+    /// <summary>Rows of the first-person feed.</summary>
+    public const int FeedRows = 144;
+
     public static GameObject CreateTemplate(GameRuntime runtime, DroneDef def, Color skinColor)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -107,6 +110,9 @@ public static class DronePrefab
         camera.FieldOfView = 75f;
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 1500f;
+        camera.CullingMask = ~(1 << GameLayers.DroneModel);
+        // The feed is the game's signature: a low-resolution camera picture with hard pixels.
+        camera.Passes.Add(new PixelatePass { Name = "FpvFeed", Rows = FeedRows });
         cameraObject.AddComponent<AudioListener>();
     }
 
@@ -126,6 +132,7 @@ public static class DronePrefab
     private static void AddPart(GameObject parent, string name, Mesh mesh, Material material)
     {
         GameObject part = GameObject.CreateTemplate(name);
+        part.Layer = GameLayers.DroneModel;
         part.Transform.SetParent(parent.Transform, worldPositionStays: false);
         MeshRenderer renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;

@@ -46,7 +46,7 @@ public static class TestRangeScene
         RenderSettings settings = runtime.Rendering.Settings;
         settings.Reset();
         settings.Sky = new Sky("Day", Color.FromHex("#3C6FB4"), Color.FromHex("#C9D8E2"), Color.FromHex("#8C9A86"));
-        settings.AmbientColor = Color.FromHex("#6E7888");
+        settings.AmbientColor = Color.FromHex("#667284");
         settings.Fog = true;
         settings.FogColor = Color.FromHex("#C9D8E2");
         settings.FogDensity = 0.0032f;
@@ -56,7 +56,7 @@ public static class TestRangeScene
         sunObject.Transform.EulerAngles = new Vector3(52f, 35f, 0f);
         Light sun = sunObject.AddComponent<Light>();
         sun.Color = Color.FromHex("#FFF1D6");
-        sun.Intensity = 1.05f;
+        sun.Intensity = 0.9f;
         settings.Sun = sun;
     }
 }
