@@ -6,20 +6,25 @@ namespace Skywasp.Desktop.Rendering;
 /// <summary>GPU copies of engine textures, refreshed when a texture's version changes.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
-    private readonly Dictionary<R.Texture, (Texture2D Gpu, int Version)> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<R.Texture, (Texture2D Gpu, int Version, long LastUsed)> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<R.Texture> _sweep = new();
+    private long _frame;
+
+    /// <summary>The frame that <see cref="Get"/> marks textures as used in.</summary>
+    public void BeginFrame(long frame) => _frame = frame;
 
     public Texture2D Get(R.Texture texture)
     {
-        if (_entries.TryGetValue(texture, out (Texture2D Gpu, int Version) e))
+        if (_entries.TryGetValue(texture, out (Texture2D Gpu, int Version, long LastUsed) e))
         {
             if (e.Version != texture.Version)
             {
                 byte* pixels = Pack(texture);
                 Raylib.UpdateTexture(e.Gpu, pixels);
                 Raylib.MemFree(pixels);
-                _entries[texture] = (e.Gpu, texture.Version);
             }
 
+            _entries[texture] = (e.Gpu, texture.Version, _frame);
             return e.Gpu;
         }
 
@@ -35,13 +40,33 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        _entries.Add(texture, (gpu, texture.Version));
+        _entries.Add(texture, (gpu, texture.Version, _frame));
         return gpu;
+    }
+
+    /// <summary>Frees every texture not used since <paramref name="frame"/>.</summary>
+    public void ReleaseUnusedSince(long frame)
+    {
+        foreach (KeyValuePair<R.Texture, (Texture2D Gpu, int Version, long LastUsed)> kv in _entries)
+        {
+            if (kv.Value.LastUsed < frame)
+            {
+                _sweep.Add(kv.Key);
+            }
+        }
+
+        foreach (R.Texture t in _sweep)
+        {
+            Raylib.UnloadTexture(_entries[t].Gpu);
+            _entries.Remove(t);
+        }
+
+        _sweep.Clear();
     }
 
     public void Dispose()
     {
-        foreach ((Texture2D gpu, int _) in _entries.Values)
+        foreach ((Texture2D gpu, int _, long _) in _entries.Values)
         {
             Raylib.UnloadTexture(gpu);
         }

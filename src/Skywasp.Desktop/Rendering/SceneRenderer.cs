@@ -66,6 +66,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         _frame++;
+        _textures.BeginFrame(_frame);
         _stats = default;
         R.RenderRegistry registry = runtime.Rendering;
         if (registry.SceneGeneration != _sceneGeneration)
@@ -91,6 +92,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (_sweepPending)
         {
             _meshes.ReleaseUnusedSince(_frame);
+            _textures.ReleaseUnusedSince(_frame);
             _sweepPending = false;
         }
 

@@ -31,7 +31,7 @@ public static class DroneModel
         }
 
         return new DroneMeshes(
-            Frame(scale, motors),
+            Frame(scale, motors, Math.Max(bombs, 2)),
             Shell(scale),
             PropellerBlades(scale),
             PropellerDisc(scale),
@@ -41,7 +41,48 @@ public static class DroneModel
             2f * (m + (PropellerRadius * scale)));
     }
 
-    private static Mesh Frame(float s, Vector3[] motors)
+    /// <summary>
+    /// Bigger motor bells over the stock ones for engine upgrade <paramref name="grade"/> (1 and up),
+    /// one per motor, each grade with its own anodised band so the hangar shows the difference.
+    /// </summary>
+    public static Mesh MotorBells(int grade, float scale = 1f)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(grade, 1);
+        float s = scale;
+        float m = MotorOffset * s;
+        float radius = (0.019f + (0.003f * grade)) * s;
+        float height = (0.026f + (0.004f * grade)) * s;
+        var b = new MeshBuilder();
+        foreach (Vector3 at in new[] { new Vector3(m, 0, m), new Vector3(-m, 0, m), new Vector3(m, 0, -m), new Vector3(-m, 0, -m) })
+        {
+            b.At(at + new Vector3(0, -0.008f * s, 0)).AddCylinder(radius, height, 10, Palette.DroneMotor, capColor: Palette.DroneFrame);
+            b.At(at + new Vector3(0, (-0.008f * s) + (height * 0.55f), 0)).AddCylinder(radius * 1.04f, height * 0.22f, 10, GradeColor(grade), caps: false);
+        }
+
+        return b.Build($"Drone.MotorBells{grade}");
+    }
+
+    /// <summary>A battery pack strapped on top of the shell; higher grades are longer and taller.</summary>
+    public static Mesh BatteryPack(int grade, float scale = 1f)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(grade, 1);
+        float s = scale;
+        var size = new Vector3(0.05f, 0.018f + (0.006f * grade), 0.07f + (0.012f * grade)) * s;
+        var b = new MeshBuilder();
+        b.At(new Vector3(0, (0.061f * s) + (size.Y * 0.5f), -0.01f * s)).AddBox(size, Palette.DroneFrame, GradeColor(grade));
+        b.At(new Vector3(0, (0.061f * s) + (size.Y * 0.5f), -0.01f * s)).AddBox(new Vector3(size.X * 1.06f, size.Y * 1.06f, 0.008f * s), Palette.DroneMotor);
+        return b.Build($"Drone.Battery{grade}");
+    }
+
+    private static Color GradeColor(int grade) => (grade % 4) switch
+    {
+        1 => Color.FromHex("#3C78C8"),
+        2 => Color.FromHex("#C83C32"),
+        3 => Color.FromHex("#D2AA32"),
+        _ => Color.FromHex("#8C50B4"),
+    };
+
+    private static Mesh Frame(float s, Vector3[] motors, int rackSlots)
     {
         var b = new MeshBuilder();
         b.At(Vector3.Zero, null, new Vector3(s)).AddBox(new Vector3(0.09f, 0.03f, 0.16f), Palette.DroneFrame);
@@ -60,9 +101,10 @@ public static class DroneModel
         b.At(new Vector3(0, 0.0f * s, 0.105f * s), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2f + 0.35f, 0)).AddCylinder(0.009f * s, 0.01f * s, 8, Palette.DroneLens);
 
         // Bomb rack: a rail under the body with two hangers.
-        b.At(new Vector3(0, -0.035f * s, 0)).AddBox(new Vector3(0.16f * s, 0.008f * s, 0.03f * s), Palette.DroneMotor);
-        b.At(new Vector3(-0.05f * s, -0.024f * s, 0)).AddBox(new Vector3(0.008f * s, 0.016f * s, 0.02f * s), Palette.DroneMotor);
-        b.At(new Vector3(0.05f * s, -0.024f * s, 0)).AddBox(new Vector3(0.008f * s, 0.016f * s, 0.02f * s), Palette.DroneMotor);
+        float rail = ((rackSlots - 1) * 0.045f) + 0.04f;
+        b.At(new Vector3(0, -0.035f * s, 0)).AddBox(new Vector3(rail * s, 0.008f * s, 0.03f * s), Palette.DroneMotor);
+        b.At(new Vector3(-0.04f * s, -0.024f * s, 0)).AddBox(new Vector3(0.008f * s, 0.016f * s, 0.02f * s), Palette.DroneMotor);
+        b.At(new Vector3(0.04f * s, -0.024f * s, 0)).AddBox(new Vector3(0.008f * s, 0.016f * s, 0.02f * s), Palette.DroneMotor);
 
         // Antenna at the tail.
         b.At(new Vector3(0, 0.015f * s, -0.07f * s), Quaternion.CreateFromYawPitchRoll(0, -0.5f, 0)).AddCylinder(0.0025f * s, 0.07f * s, 4, Palette.DroneFrame);

@@ -63,9 +63,12 @@ public sealed class ModelTests
     }
 
     [Fact]
-    public void A_bigger_drone_grade_is_drawn_bigger()
+    public void Higher_grades_of_drone_parts_are_drawn_bigger()
     {
         Assert.True(DroneModel.Build(scale: 1.3f).Span > DroneModel.Build().Span * 1.25f);
+        Assert.True(DroneModel.MotorBells(3).Bounds.Size.Y > DroneModel.MotorBells(1).Bounds.Size.Y);
+        Assert.True(DroneModel.BatteryPack(3).Bounds.Size.Z > DroneModel.BatteryPack(1).Bounds.Size.Z);
+        Assert.True(DroneModel.Build(bombs: 6).Frame.Bounds.Size.X >= DroneModel.Build(bombs: 2).Frame.Bounds.Size.X);
     }
 
     [Fact]
