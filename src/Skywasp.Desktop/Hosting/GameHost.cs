@@ -7,6 +7,7 @@ using Skywasp.Engine.Services;
 using Skywasp.Engine.Storage;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
+using Skywasp.Game.Menus;
 
 namespace Skywasp.Desktop.Hosting;
 
@@ -103,6 +104,7 @@ internal static class GameHost
 
         GameScenes.RegisterAll(runtime.Scenes);
         GlobalCommonsPrefab.EnsureCreated(runtime);
+        DevOptionsOverlay.Create(runtime);
         StartScene.Load(runtime, options.SceneName);
         var loop = new FrameLoop(runtime, platform, quit)
         {
