@@ -25,7 +25,7 @@ internal sealed class QuitSignals : IDisposable
             }
             catch (PlatformNotSupportedException)
             {
-                // Windows has no SIGHUP; the window's close button still quits cleanly.
+                // A system without this signal cannot send it either.
             }
         }
     }

@@ -28,6 +28,20 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Equal((1280, 720), ShotSize("--size", "800x600", "--fullscreen"));
     }
 
+    [VirtualDisplayFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_one_line()
+    {
+        string blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        string shot = Path.Combine(blocker, "shot.png");
+
+        GameRun run = GameProcess.Run(["--frames", "2", "--screenshot", shot, "--data-dir", _dir], virtualDisplay: true);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith($"skywasp: cannot save the screenshot '{shot}'", run.Stderr, StringComparison.Ordinal);
+        Assert.Single(run.Stderr.TrimEnd('\n').Split('\n'));
+    }
+
     [Fact]
     public void The_game_runs_headless_without_any_display_or_sound_device()
     {
