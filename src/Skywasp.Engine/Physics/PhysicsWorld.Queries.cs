@@ -9,7 +9,8 @@ public sealed partial class PhysicsWorld
 {
     private const int MaxRaycastHits = 64;
 
-    // A ray that passes exactly through a mesh vertex misses the mesh, and game rays are often
+    // A ray that passes exactly through a mesh vertex or a shared edge can miss the mesh (a vertical
+    // ray through the middle of a terrain cell, on its diagonal, did), and game rays are often
     // grid-aligned; rays that found no triangle are cast again against meshes, this far to the side.
     private const float VertexNudge = 1e-4f;
 

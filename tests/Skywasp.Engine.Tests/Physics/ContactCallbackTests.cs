@@ -112,20 +112,21 @@ public sealed class ContactCallbackTests : IDisposable
         Assert.Equal(4f, plane.Transform.Position.Y, 3);
     }
 
-    [Fact]
-    public void A_kinematic_body_moved_into_and_out_of_a_static_trigger_enters_and_exits_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_moved_into_and_out_of_a_static_trigger_enters_and_exits_it(bool byTransform)
     {
         BoxCollider zone = PhysicsScene.TriggerBox(new Vector3(5f, 0f, 0f), new Vector3(2f, 2f, 2f), "Zone");
         Rigidbody cart = PhysicsScene.Crate(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), name: "Cart");
         cart.IsKinematic = true;
         ContactLog.On(zone.GameObject, _lines);
-        var path = cart.GameObject.AddComponent<Path>();
+        cart.GameObject.AddComponent<Path>().ByTransform = byTransform;
 
         _game.RunUntil(() => cart.Position.X >= 9.99f, 500);
         _game.RunFrames(2);
 
         Assert.Equal(["Zone trigger enter Cart", "Zone trigger exit Cart"], _lines);
-        Assert.True(path.Steps > 0);
     }
 
     [Fact]
@@ -175,13 +176,20 @@ public sealed class ContactCallbackTests : IDisposable
 
     private sealed class Path : Behaviour
     {
-        public int Steps { get; private set; }
+        public bool ByTransform { get; set; }
 
         protected internal override void FixedUpdate()
         {
-            Steps++;
             Rigidbody rb = GetComponent<Rigidbody>()!;
-            rb.MovePosition(new Vector3(Math.Min(10f, rb.Position.X + 0.1f), 0f, 0f));
+            var next = new Vector3(Math.Min(10f, rb.Position.X + 0.1f), 0f, 0f);
+            if (ByTransform)
+            {
+                Transform.Position = next;
+            }
+            else
+            {
+                rb.MovePosition(next);
+            }
         }
     }
 }

@@ -39,7 +39,7 @@ public sealed class TerrainAndFastBodyTests : IDisposable
     [InlineData(2f, 3f)]
     [InlineData(2.7f, 3.1f)]
     [InlineData(-13f, 21f)]
-    public void A_vertical_ray_meets_the_terrain_at_its_sampled_height_even_through_a_grid_vertex(float x, float z)
+    public void A_vertical_ray_meets_the_terrain_at_its_sampled_height_even_on_grid_vertices_and_edges(float x, float z)
     {
         Assert.True(PhysicsQueries.Raycast(new Vector3(x, 20f, z), -Vector3.UnitY, out RaycastHit hit, 50f));
 
