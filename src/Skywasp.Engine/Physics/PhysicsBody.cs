@@ -57,9 +57,6 @@ internal sealed class PhysicsBody
     /// <summary>Slot in the world's body list, for constant-time removal.</summary>
     public int Index { get; set; } = -1;
 
-    /// <summary>Shapes were rebuilt in this step, so contacts and trigger pairs missing for one step are not real exits.</summary>
-    public bool RebuiltThisStep { get; set; }
-
     public void MarkDirty()
     {
         Dirty = true;
@@ -136,7 +133,6 @@ internal sealed class PhysicsBody
     public void Rebuild()
     {
         Dirty = false;
-        RebuiltThisStep = true;
         if (Body.Shapes.Count > 0)
         {
             Body.ClearShapes(MassInertiaUpdateMode.Preserve);

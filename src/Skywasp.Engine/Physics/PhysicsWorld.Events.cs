@@ -48,15 +48,6 @@ public sealed partial class PhysicsWorld
                 RecordArbiter(arbiter);
             }
         }
-
-        // Pairs of a body that was rebuilt this step lose their arbiters for one step; that is no exit.
-        foreach (ColliderPair pair in _touching)
-        {
-            if (!_touchingNext.Contains(pair) && (pair.A.Body?.RebuiltThisStep == true || pair.B.Body?.RebuiltThisStep == true))
-            {
-                _touchingNext.Add(pair);
-            }
-        }
     }
 
     private void RecordArbiter(Arbiter arbiter)
@@ -163,7 +154,7 @@ public sealed partial class PhysicsWorld
         foreach (ColliderPair pair in _overlapping)
         {
             // The broad phase only revisits pairs with an awake body: a resting pair is still inside.
-            if (!now.Contains(pair) && (Resting(pair) || pair.A.Body?.RebuiltThisStep == true || pair.B.Body?.RebuiltThisStep == true))
+            if (!now.Contains(pair) && Resting(pair))
             {
                 now.Add(pair);
             }

@@ -87,11 +87,6 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Step(dt, multiThread: false);
         WriteBack();
         CollectContacts();
-        foreach (PhysicsBody body in _bodies)
-        {
-            body.RebuiltThisStep = false;
-        }
-
         DispatchEvents();
     }
 

@@ -130,17 +130,40 @@ public sealed class ContactCallbackTests : IDisposable
     }
 
     [Fact]
-    public void A_body_that_falls_asleep_inside_a_trigger_stays_inside_it()
+    public void A_body_that_falls_asleep_inside_a_trigger_and_on_the_ground_stays_in_both()
     {
         PhysicsScene.Ground();
         BoxCollider floorZone = PhysicsScene.TriggerBox(new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), "FloorZone");
         Rigidbody crate = PhysicsScene.Crate(new Vector3(0f, 0.6f, 0f), new Vector3(1f, 1f, 1f));
         ContactLog.On(floorZone.GameObject, _lines);
+        ContactLog.On(crate.GameObject, _lines);
 
         _game.RunFrames(400);
 
         Assert.True(crate.IsSleeping);
-        Assert.Equal(["FloorZone trigger enter Crate"], _lines);
+        Assert.Equal(["FloorZone trigger enter Crate", "Crate trigger enter FloorZone", "Crate collision enter Ground"], _lines);
+    }
+
+    [Fact]
+    public void Resizing_a_resting_body_collider_does_not_make_it_leave_and_reenter_what_it_touches()
+    {
+        PhysicsScene.Ground();
+        BoxCollider zone = PhysicsScene.TriggerBox(new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), "Zone");
+        Rigidbody crate = PhysicsScene.Crate(new Vector3(0f, 0.5f, 0f), Vector3.One);
+        ContactLog.On(crate.GameObject, _lines);
+        ContactLog.On(zone.GameObject, _lines);
+        _game.RunFrames(30);
+        string[] settled = _lines.ToArray();
+
+        BoxCollider box = crate.GetComponent<BoxCollider>()!;
+        for (int i = 0; i < 10; i++)
+        {
+            box.Size = new Vector3(1f + (0.01f * i), 1f, 1f);
+            _game.RunFrames(1);
+        }
+
+        Assert.Equal(["Zone trigger enter Crate", "Crate trigger enter Zone", "Crate collision enter Ground"], settled);
+        Assert.Equal(settled, _lines);
     }
 
     [Theory]
