@@ -17,11 +17,14 @@ internal static class LeftHandedView
     {
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
-        return new Camera3D(FlipZ(position), FlipZ(position + forward), FlipZ(up), fieldOfView, CameraProjection.Perspective);
+        return new Camera3D(FlipZ(position), FlipZ(position + forward), FlipZ(up), Math.Clamp(fieldOfView, 1f, 179f), CameraProjection.Perspective);
     }
 
     public static void Begin(Camera3D camera, float near, float far)
     {
+        // A zero or inverted clip range would make a degenerate projection and draw nothing at all.
+        near = Math.Max(near, 0.001f);
+        far = Math.Max(far, near * 2f);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
         Rlgl.SetMatrixModelView(Raymath.MatrixMultiply(Raymath.MatrixScale(1, 1, -1), Rlgl.GetMatrixModelview()));

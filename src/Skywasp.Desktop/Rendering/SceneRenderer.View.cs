@@ -20,11 +20,12 @@ public sealed partial class SceneRenderer
         GatherLighting(registry, eye);
         if (clear)
         {
-            Clear(registry.Settings, camera, rotation, width, height);
+            Clear(registry.Settings, camera, rotation, Math.Clamp(camera.FieldOfView, 1f, 179f), width, height);
         }
 
-        var frustum = new ViewFrustum(eye, rotation, camera.FieldOfView, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
-        LeftHandedView.Begin(LeftHandedView.CameraFor(eye, rotation, camera.FieldOfView), camera.NearClipPlane, camera.FarClipPlane);
+        float fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        var frustum = new ViewFrustum(eye, rotation, fov, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
+        LeftHandedView.Begin(LeftHandedView.CameraFor(eye, rotation, fov), camera.NearClipPlane, camera.FarClipPlane);
         _lit.SetFrame(_lighting);
         if (_litInstanced.IsValid)
         {
@@ -48,19 +49,19 @@ public sealed partial class SceneRenderer
         LeftHandedView.End();
     }
 
-    private void Clear(R.RenderSettings settings, R.Camera camera, Quaternion rotation, int width, int height)
+    private void Clear(R.RenderSettings settings, R.Camera camera, Quaternion rotation, float fov, int width, int height)
     {
         switch (camera.ClearMode)
         {
             case R.CameraClearMode.Sky:
                 // Clearing also resets depth; the sky then covers the colour.
                 Raylib.ClearBackground(ColorConvert.ToRaylib(settings.Sky.HorizonColor));
-                _sky.Paint(settings.Sky, rotation, camera.FieldOfView, width, height, _lighting.SunDirection, _lighting.SunColor);
+                _sky.Paint(settings.Sky, rotation, fov, width, height, _lighting.SunDirection, _lighting.SunColor);
                 break;
             case R.CameraClearMode.SolidColor:
                 Raylib.ClearBackground(ColorConvert.ToRaylib(camera.BackgroundColor));
                 break;
-            case R.CameraClearMode.DepthOnly:
+            case R.CameraClearMode.KeepPicture:
                 break;
         }
     }

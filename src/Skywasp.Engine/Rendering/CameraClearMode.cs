@@ -9,6 +9,9 @@ public enum CameraClearMode
     /// <summary>The camera's background colour.</summary>
     SolidColor,
 
-    /// <summary>Keeps the picture, clears depth (drawn over what came before).</summary>
-    DepthOnly,
+    /// <summary>
+    /// Keeps the picture and its depth, so a base camera drawn after another adds to its picture.
+    /// (Overlay cameras always get a depth of their own.)
+    /// </summary>
+    KeepPicture,
 }
