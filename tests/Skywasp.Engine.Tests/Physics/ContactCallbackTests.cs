@@ -113,11 +113,17 @@ public sealed class ContactCallbackTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_kinematic_body_moved_into_and_out_of_a_static_trigger_enters_and_exits_it(bool byTransform)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_kinematic_body_moved_into_and_out_of_a_trigger_enters_and_exits_it(bool byTransform, bool triggerOnKinematicBody)
     {
         BoxCollider zone = PhysicsScene.TriggerBox(new Vector3(5f, 0f, 0f), new Vector3(2f, 2f, 2f), "Zone");
+        if (triggerOnKinematicBody)
+        {
+            zone.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
         Rigidbody cart = PhysicsScene.Crate(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), name: "Cart");
         cart.IsKinematic = true;
         ContactLog.On(zone.GameObject, _lines);
