@@ -82,20 +82,20 @@ public sealed class UiDrawList
         _textRuns.Add(run);
     }
 
-    /// <summary>Multiplies the colour of vertices and text runs added since the given marks.</summary>
-    internal void Recolor(int firstVertex, int firstRun, Func<Vector2, Color> tintAt)
+    /// <summary>Multiplies a gradient over the vertices and text runs added since the given marks.</summary>
+    internal void Recolor(int firstVertex, int firstRun, GradientTint gradient, Rect box)
     {
         for (int i = firstVertex; i < _vertices.Count; i++)
         {
             UiVertex v = _vertices[i];
-            _vertices[i] = v with { Color = v.Color * tintAt(v.Position) };
+            _vertices[i] = v with { Color = v.Color * gradient.Evaluate(box, v.Position) };
         }
 
         for (int i = firstRun; i < _textRuns.Count; i++)
         {
             UiTextRun r = _textRuns[i];
             Vector2 centre = r.Position + new Vector2(0f, r.FontSize * 0.5f);
-            _textRuns[i] = r with { Color = r.Color * tintAt(centre) };
+            _textRuns[i] = r with { Color = r.Color * gradient.Evaluate(box, centre) };
         }
     }
 

@@ -109,8 +109,7 @@ public sealed class UiSystem
             GradientTint? gradient = node.Graphic.GetComponent<GradientTint>();
             if (gradient is { IsActiveAndEnabled: true })
             {
-                Rect r = node.ScreenRect;
-                _drawList.Recolor(firstVertex, firstRun, p => gradient.Evaluate(r, p));
+                _drawList.Recolor(firstVertex, firstRun, gradient, node.ScreenRect);
             }
 
             bool lastOfCanvas = i == _nodes.Count - 1 || _nodes[i + 1].CanvasSlot != node.CanvasSlot;
