@@ -22,7 +22,8 @@ internal sealed class ParticlePainter : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
-    public void Paint(IReadOnlyList<R.ParticleSystem> systems, R.Camera camera, Vector3 eye, Quaternion rot, FrameLighting light, GpuTextureCache textures)
+    /// <param name="localOffset">Moves a local-space system's particles with the interpolated pose of the body it rides on.</param>
+    public void Paint(IReadOnlyList<R.ParticleSystem> systems, R.Camera camera, Vector3 eye, Quaternion rot, FrameLighting light, GpuTextureCache textures, Func<R.ParticleSystem, Matrix4x4> localOffset)
     {
         _order.Clear();
         for (int i = 0; i < systems.Count; i++)
@@ -47,7 +48,8 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach ((float _, R.ParticleSystem s) in _order)
         {
-            PaintSystem(s, eye, right, up, light, textures);
+            Matrix4x4 offset = s.SimulationSpace == R.SimulationSpace.Local ? localOffset(s) : Matrix4x4.Identity;
+            PaintSystem(s, eye, right, up, light, textures, offset);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -58,8 +60,9 @@ internal sealed class ParticlePainter : IDisposable
 
     public void Dispose() => Raylib.UnloadTexture(_dot);
 
-    private void PaintSystem(R.ParticleSystem s, Vector3 eye, Vector3 right, Vector3 up, FrameLighting light, GpuTextureCache textures)
+    private void PaintSystem(R.ParticleSystem s, Vector3 eye, Vector3 right, Vector3 up, FrameLighting light, GpuTextureCache textures, in Matrix4x4 offset)
     {
+        bool moved = !offset.IsIdentity;
         R.Material? m = s.Material;
         Texture2D texture = m?.Texture is { } t ? textures.Get(t) : _dot;
         EColor tint = m?.Color ?? EColor.White;
@@ -69,7 +72,7 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly R.Particle p in s.Particles)
         {
-            Vector3 pos = s.WorldPositionOf(p);
+            Vector3 pos = moved ? Vector3.Transform(s.WorldPositionOf(p), offset) : s.WorldPositionOf(p);
             float half = s.SizeOf(p) * 0.5f;
             EColor c = s.ColorOf(p) * tint;
             float fog = MathF.Exp(-MathF.Pow(light.FogDensity * Vector3.Distance(eye, pos), 2f));

@@ -8,6 +8,11 @@ namespace Skywasp.Desktop.Rendering;
 public sealed partial class SceneRenderer
 {
     private readonly Dictionary<Rigidbody, Matrix4x4> _bodyOffsets = new(ReferenceEqualityComparer.Instance);
+    private Func<R.ParticleSystem, Matrix4x4>? _particleOffsetOf;
+    private float _alpha;
+
+    /// <summary>Cached so painting particles allocates no delegate per frame.</summary>
+    private Func<R.ParticleSystem, Matrix4x4> ParticleOffset => _particleOffsetOf ??= s => BodyOffset(s.Transform, _alpha);
 
     /// <summary>
     /// The pose a renderer is drawn at: its transform's, moved to the interpolated pose of the rigid

@@ -40,7 +40,7 @@ public sealed partial class SceneRenderer
         DrawOpaque();
         Rlgl.EnableColorBlend();
         DrawTransparent();
-        _particles.Paint(registry.ParticleSystems, camera, eye, rotation, _lighting, _textures);
+        _particles.Paint(registry.ParticleSystems, camera, eye, rotation, _lighting, _textures, ParticleOffset);
         for (int i = 0; i < registry.ParticleSystems.Count; i++)
         {
             _stats = _stats with { Particles = _stats.Particles + registry.ParticleSystems[i].ParticleCount };

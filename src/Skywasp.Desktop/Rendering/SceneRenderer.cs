@@ -78,6 +78,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         float alpha = registry.InterpolationAlpha;
         _bodyOffsets.Clear();
+        _alpha = alpha;
         CollectBaseCameras(registry);
         if (_baseCameras.Count == 0)
         {
