@@ -10,6 +10,6 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
         new Color(1.18f, 1.18f, 1.18f),
         new Color(0.72f, 0.72f, 0.72f),
         new Color(1.12f, 1.12f, 1.12f),
-        new Color(0.62f, 0.62f, 0.62f, 0.55f),
+        new Color(0.78f, 0.78f, 0.78f, 0.7f),
         0.08f);
 }
