@@ -22,6 +22,21 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [VirtualDisplayFact]
+    public void A_scripted_flight_in_the_test_range_shows_sky_over_terrain_and_tilts_the_view_toward_the_ground()
+    {
+        string script = Path.Combine(_dir, "climb.txt");
+        File.WriteAllLines(script, ["# full throttle, then the stick forward", "0 <Gamepad>/leftStick 0,1", "60 <Gamepad>/rightStick 0,1"]);
+
+        ScreenshotImage still = RangeShot("still");
+        ScreenshotImage flown = RangeShot("flown", "--input-script", script);
+
+        Assert.True(still.Fraction(0, 40, IsSky) > 0.9f, "the top of the picture is not sky");
+        Assert.True(still.Fraction(680, 720, IsSky) < 0.1f, "the bottom of the picture is not the ground");
+        float skyStill = still.Fraction(IsSky), skyFlown = flown.Fraction(IsSky);
+        Assert.True(skyFlown < skyStill - 0.05f, $"flying forward did not tilt the camera toward the ground (sky {skyStill:P0} standing, {skyFlown:P0} flying)");
+    }
+
+    [VirtualDisplayFact]
     public void The_window_opens_at_the_asked_size_and_fullscreen_covers_the_whole_screen()
     {
         Assert.Equal((800, 600), ShotSize("--size", "800x600"));
@@ -60,6 +75,18 @@ public sealed class DesktopSmokeTests : IDisposable
     [VirtualDisplayFact]
     public void Sigterm_ends_a_windowed_game_through_its_normal_quit_even_with_gamepads_started() =>
         AssertSigtermQuitsCleanly([], virtualDisplay: true);
+
+    private static bool IsSky(Raylib_cs.Color c) => c.B > c.R + 25 && c.B >= c.G;
+
+    private ScreenshotImage RangeShot(string name, params string[] extraArgs)
+    {
+        string shot = Path.Combine(_dir, name + ".png");
+        GameRun run = GameProcess.Run(
+            ["--scene", "TestRange", "--frames", "150", "--fixed-frame-time", "0.0166", "--screenshot", shot, "--data-dir", Path.Combine(_dir, name), .. extraArgs],
+            virtualDisplay: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return ScreenshotImage.Load(shot);
+    }
 
     private (int Width, int Height) ShotSize(params string[] windowArgs)
     {

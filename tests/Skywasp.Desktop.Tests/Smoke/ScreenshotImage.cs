@@ -48,6 +48,13 @@ internal sealed class ScreenshotImage
 
     public Color this[int x, int y] => _pixels[(y * Width) + x];
 
+    /// <summary>Share of all pixels that match <paramref name="test"/>, 0 to 1.</summary>
+    public float Fraction(Func<Color, bool> test) => (float)_pixels.Count(test) / _pixels.Length;
+
+    /// <summary>Share of the pixels of rows <paramref name="fromY"/> to <paramref name="toY"/> (exclusive) that match.</summary>
+    public float Fraction(int fromY, int toY, Func<Color, bool> test) =>
+        (float)_pixels.AsSpan((fromY * Width)..(toY * Width)).ToArray().Count(test) / ((toY - fromY) * Width);
+
     /// <summary>Largest difference of any colour channel between the darkest and brightest pixels.</summary>
     public int ChannelRange()
     {
