@@ -38,18 +38,27 @@ public static class VehicleModels
 
     private static readonly float[] TrackSides = { -1.45f, 1.45f };
 
+    /// <summary>Height of the turret ring above the ground, where the hull's deck is.</summary>
+    public const float TurretRingHeight = 1.75f;
+
     /// <summary>
-    /// A tank hull with its mudguards, without running gear: <see cref="TankTracks"/> adds the tracks
-    /// (drawn with <see cref="TreadTexture"/> so they can scroll) and <see cref="TankTurret"/> the turret.
+    /// A tank hull with its mudguards and, unless <paramref name="withTracks"/> is false, plain dark
+    /// tracks. Without them, <see cref="TankTracks"/> adds tracks drawn with <see cref="TreadTexture"/>
+    /// that can scroll; <see cref="TankTurret"/> is the turret.
     /// </summary>
-    public static Mesh TankHull(Color body, string name = "TankHull")
+    public static Mesh TankHull(Color body, bool withTracks = true, string name = "TankHull")
     {
         var b = new MeshBuilder();
-        ReadOnlySpan<Vector2> hull = new Vector2[] { new(-3.3f, 0.55f), new(3.0f, 0.55f), new(3.6f, 1.15f), new(3.1f, 1.75f), new(-3.3f, 1.75f) };
-        b.At(Vector3.Zero, Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0, 0)).AddExtrusion(hull, 2.5f, body);
+        ReadOnlySpan<Vector2> hull = new Vector2[] { new(-3.3f, 0.55f), new(3.0f, 0.55f), new(3.6f, 1.15f), new(3.1f, TurretRingHeight), new(-3.3f, TurretRingHeight) };
+        Quaternion along = Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2f, 0, 0);
+        b.At(Vector3.Zero, along).AddExtrusion(hull, 2.5f, body);
         foreach (float x in TrackSides)
         {
             b.At(new Vector3(x, 1.12f, 0.1f)).AddBox(new Vector3(0.8f, 0.12f, 6.8f), body);
+            if (withTracks)
+            {
+                b.At(new Vector3(x, 0, 0), along).AddExtrusion(TrackOutline, 0.7f, Palette.Tyre);
+            }
         }
 
         return b.Build(name);
@@ -105,14 +114,18 @@ public static class VehicleModels
         return t;
     }
 
-    /// <summary>A turret with its gun toward +Z; pivot at the turret ring, 1.75 m above the ground on the hull.</summary>
+    /// <summary>
+    /// A turret with its gun toward +Z. Its origin is on the ground under the turret ring, like the
+    /// hull's, so it sits right as a child at the hull's origin and turns about its local Y axis.
+    /// </summary>
     public static Mesh TankTurret(Color body, string name = "TankTurret")
     {
         var b = new MeshBuilder();
+        const float ring = TurretRingHeight;
         ReadOnlySpan<Vector2> plan = new Vector2[] { new(-1.3f, -1.4f), new(1.3f, -1.4f), new(1.45f, 0.2f), new(0.7f, 1.5f), new(-0.7f, 1.5f), new(-1.45f, 0.2f) };
-        b.At(new Vector3(0, 0.4f, 0), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2f, 0)).AddExtrusion(plan, 0.8f, body);
-        b.At(new Vector3(0, 0.45f, 1.3f), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2f, 0)).AddCylinder(0.1f, 4.2f, 6, body);
-        b.At(new Vector3(0.5f, 0.85f, -0.5f)).AddCylinder(0.35f, 0.25f, 6, body);
+        b.At(new Vector3(0, ring + 0.4f, 0), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2f, 0)).AddExtrusion(plan, 0.8f, body);
+        b.At(new Vector3(0, ring + 0.45f, 1.3f), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2f, 0)).AddCylinder(0.1f, 4.2f, 6, body);
+        b.At(new Vector3(0.5f, ring + 0.85f, -0.5f)).AddCylinder(0.35f, 0.25f, 6, body);
         return b.Build(name);
     }
 

@@ -72,6 +72,17 @@ public sealed class ModelTests
     }
 
     [Fact]
+    public void A_turret_placed_at_the_hull_origin_sits_on_the_deck()
+    {
+        Bounds hull = VehicleModels.TankHull(Palette.Khaki).Bounds;
+        Bounds turret = VehicleModels.TankTurret(Palette.Khaki).Bounds;
+
+        Assert.Equal(hull.Max.Y, turret.Min.Y, 0.01f);
+        Assert.Equal(0f, hull.Min.Y, 0.01f);
+        Assert.True(VehicleModels.TankHull(Palette.Khaki, withTracks: false).Bounds.Min.Y > 0.5f, "without tracks the hull leaves room for the scrolling ones");
+    }
+
+    [Fact]
     public void Tank_treads_run_along_the_track_so_a_texture_offset_in_v_moves_them_round()
     {
         Mesh tracks = VehicleModels.TankTracks(treadLength: 0.5f);
