@@ -1,21 +1,21 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
-using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
 using Skywasp.Testing;
+using Skywasp.Testing.UI;
 
 namespace Skywasp.Engine.Tests.UI;
 
 /// <summary>A headless runtime with one canvas and scripted UI input, one frame per call.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    private readonly ScriptedInput _input = new();
+    private readonly ScriptedUiInput _input;
 
     public UiFixture(int width = 1920, int height = 1080, bool rethrow = true)
     {
         Game = new HeadlessGame(configure: b => b.RethrowCallbackExceptions = rethrow);
         Ui.ScreenSize = new Vector2(width, height);
-        Ui.InputSource = _input;
+        _input = ScriptedUiInput.AttachTo(Game);
         Canvas = CreateCanvas("Canvas", 0);
     }
 
@@ -56,54 +56,25 @@ internal sealed class UiFixture : IDisposable
     }
 
     /// <summary>Runs one frame with the given input (nothing pressed by default).</summary>
-    public void Frame(UiInput input = default)
-    {
-        _input.Next = input;
-        Game.RunFrames(1);
-    }
+    public void Frame(UiInput input = default) => _input.Frame(input);
 
-    public void Hover(Vector2 p) => Frame(new UiInput { HasPointer = true, PointerPosition = p });
+    public void Hover(Vector2 p) => _input.Hover(p);
 
-    public void Press(Vector2 p) => Frame(new UiInput { HasPointer = true, PointerPosition = p, PointerDown = true, PointerPressed = true });
+    public void Press(Vector2 p) => _input.Press(p);
 
-    public void Hold(Vector2 p) => Frame(new UiInput { HasPointer = true, PointerPosition = p, PointerDown = true });
+    public void Hold(Vector2 p) => _input.Hold(p);
 
-    public void Release(Vector2 p) => Frame(new UiInput { HasPointer = true, PointerPosition = p, PointerReleased = true });
+    public void Release(Vector2 p) => _input.Release(p);
 
-    /// <summary>Press and release at a window point over two frames.</summary>
-    public void Click(Vector2 p)
-    {
-        Press(p);
-        Release(p);
-    }
+    public void Click(Vector2 p) => _input.Click(p);
 
-    public void Navigate(MoveDirection d) => Frame(new UiInput
-    {
-        NavigateUp = d == MoveDirection.Up,
-        NavigateDown = d == MoveDirection.Down,
-        NavigateLeft = d == MoveDirection.Left,
-        NavigateRight = d == MoveDirection.Right,
-    });
+    public void Navigate(MoveDirection d) => _input.Navigate(d);
 
-    public void Submit() => Frame(new UiInput { Submit = true });
+    public void Submit() => _input.Submit();
 
-    public void Cancel() => Frame(new UiInput { Cancel = true });
+    public void Cancel() => _input.Cancel();
 
-    public static Vector2 CenterOf(Component c) => c.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-
-    public static Color Opaque(float v) => new(v, v, v);
+    public static Vector2 CenterOf(Component c) => ScriptedUiInput.CenterOf(c);
 
     public void Dispose() => Game.Dispose();
-
-    private sealed class ScriptedInput : IUiInputSource
-    {
-        public UiInput Next { get; set; }
-
-        public UiInput Read()
-        {
-            UiInput now = Next;
-            Next = default;
-            return now;
-        }
-    }
 }

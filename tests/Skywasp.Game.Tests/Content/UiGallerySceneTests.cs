@@ -3,6 +3,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Testing;
+using Skywasp.Testing.UI;
 
 namespace Skywasp.Game.Tests.Content;
 
@@ -55,34 +56,19 @@ public class UiGallerySceneTests
     public void Choosing_russian_in_the_gallery_dropdown_through_the_keyboard_changes_its_value()
     {
         using HeadlessGame game = LoadGallery(1920, 1080);
-        var input = new Script();
-        game.Runtime.Ui.InputSource = input;
+        var input = ScriptedUiInput.AttachTo(game);
         Dropdown dd = GameObject.FindObjectsOfType<Dropdown>()[0];
         dd.Value = 0;
         var values = new List<int>();
         dd.OnValueChanged.AddListener(values.Add);
         dd.Select();
 
-        input.Next = new UiInput { Submit = true };
+        input.Submit();
+        input.Navigate(MoveDirection.Down);
+        input.Submit();
         game.RunFrames(1);
-        input.Next = new UiInput { NavigateDown = true };
-        game.RunFrames(1);
-        input.Next = new UiInput { Submit = true };
-        game.RunFrames(2);
 
         Assert.Equal([1], values);
         Assert.False(dd.IsOpen);
-    }
-
-    private sealed class Script : IUiInputSource
-    {
-        public UiInput Next { get; set; }
-
-        public UiInput Read()
-        {
-            UiInput now = Next;
-            Next = default;
-            return now;
-        }
     }
 }
