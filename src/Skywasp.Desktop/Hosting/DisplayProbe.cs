@@ -9,6 +9,9 @@ namespace Skywasp.Desktop.Hosting;
 /// </summary>
 internal sealed class DisplayProbe : IDisposable
 {
+    private static readonly object KeptGate = new();
+    private static DisplayProbe? _kept;
+
     private readonly IntPtr _x11;
     private readonly IntPtr _connection;
     private readonly IntPtr _close;
@@ -50,13 +53,21 @@ internal sealed class DisplayProbe : IDisposable
     }
 
     /// <summary>
-    /// Null when a display can be reached, else why not. It lets go of the display at once, so a window
-    /// opened right after may meet the server's reset; opening a window should hold a <see cref="Connect"/>.
+    /// Null when a display can be reached, else why not. The first connection that works is kept for
+    /// the life of the process, so a window opened later, at any time, never meets a server reset.
     /// </summary>
     public static string? FindProblem()
     {
-        using DisplayProbe? probe = Connect(out string? problem);
-        return problem;
+        lock (KeptGate)
+        {
+            if (_kept is not null)
+            {
+                return null;
+            }
+
+            _kept = Connect(out string? problem);
+            return problem;
+        }
     }
 
     public unsafe void Dispose()

@@ -37,6 +37,12 @@ internal sealed class RaylibInputDevices : IInputDevices, IDisposable
             _keys[(int)key] = AnyDown(RaylibKeyMap.For(key));
         }
 
+        // Alt+Enter switches fullscreen; its Enter must not also press a menu button.
+        if (_keys[(int)Key.LeftAlt] || _keys[(int)Key.RightAlt])
+        {
+            _keys[(int)Key.Enter] = false;
+        }
+
         _mouseButtons[(int)EngineMouseButton.Left] = Raylib.IsMouseButtonDown(RaylibMouseButton.Left);
         _mouseButtons[(int)EngineMouseButton.Right] = Raylib.IsMouseButtonDown(RaylibMouseButton.Right);
         _mouseButtons[(int)EngineMouseButton.Middle] = Raylib.IsMouseButtonDown(RaylibMouseButton.Middle);
