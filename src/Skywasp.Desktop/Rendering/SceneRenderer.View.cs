@@ -13,10 +13,10 @@ public sealed partial class SceneRenderer
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     private RenderStats _stats;
 
-    private void DrawView(R.RenderRegistry registry, R.Camera camera, int width, int height, float alpha, bool clear = true)
+    private void DrawView(R.RenderRegistry registry, R.Camera camera, int width, int height, bool clear = true)
     {
         camera.SetPixelSize(width, height);
-        (Vector3 eye, Quaternion rotation) = CameraPose(camera, alpha);
+        (Vector3 eye, Quaternion rotation) = _poses.CameraPose(camera);
         GatherLighting(registry, eye);
         if (clear)
         {
@@ -32,7 +32,7 @@ public sealed partial class SceneRenderer
             _litInstanced.SetFrame(_lighting);
         }
 
-        Collect(registry, camera, eye, frustum, alpha);
+        Collect(registry, camera, eye, frustum);
 
         // Opaque surfaces replace what is behind them whatever alpha their colours carry.
         Rlgl.DrawRenderBatchActive();
@@ -40,7 +40,7 @@ public sealed partial class SceneRenderer
         DrawOpaque();
         Rlgl.EnableColorBlend();
         DrawTransparent();
-        _particles.Paint(registry.ParticleSystems, camera, eye, rotation, _lighting, _textures, ParticleOffset);
+        _particles.Paint(registry.ParticleSystems, camera, eye, rotation, _lighting, _textures, _poses.ParticleOffset);
         for (int i = 0; i < registry.ParticleSystems.Count; i++)
         {
             _stats = _stats with { Particles = _stats.Particles + registry.ParticleSystems[i].ParticleCount };
@@ -101,7 +101,7 @@ public sealed partial class SceneRenderer
         _lighting.LampCount = n;
     }
 
-    private void Collect(R.RenderRegistry registry, R.Camera camera, Vector3 eye, in ViewFrustum frustum, float alpha)
+    private void Collect(R.RenderRegistry registry, R.Camera camera, Vector3 eye, in ViewFrustum frustum)
     {
         foreach (DrawGroup g in _activeGroups)
         {
@@ -121,7 +121,7 @@ public sealed partial class SceneRenderer
                 continue;
             }
 
-            Matrix4x4 world = WorldMatrixOf(r, alpha);
+            Matrix4x4 world = _poses.WorldMatrixOf(r);
             R.Bounds box = mesh.Bounds.Transformed(world);
             if (!frustum.Intersects(box.Center, box.Extents.Length()))
             {

@@ -22,6 +22,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly ParticlePainter _particles = new();
     private readonly FrameLighting _lighting = new();
     private readonly List<R.Camera> _baseCameras = new();
+    private readonly InterpolatedPoses _poses = new();
     private long _frame;
     private int _sceneGeneration = -1;
     private bool _sweepPending;
@@ -77,8 +78,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         float alpha = registry.InterpolationAlpha;
-        _bodyOffsets.Clear();
-        _alpha = alpha;
+        _poses.BeginFrame(alpha);
         CollectBaseCameras(registry);
         if (_baseCameras.Count == 0)
         {
@@ -87,7 +87,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         foreach (R.Camera camera in _baseCameras)
         {
-            DrawBaseCamera(registry, camera, width, height, alpha, runtime.Time.UnscaledTime);
+            DrawBaseCamera(registry, camera, width, height, runtime.Time.UnscaledTime);
         }
 
         if (_sweepPending)
@@ -144,7 +144,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBaseCamera(R.RenderRegistry registry, R.Camera camera, int width, int height, float alpha, float time)
+    private void DrawBaseCamera(R.RenderRegistry registry, R.Camera camera, int width, int height, float time)
     {
         bool offscreen = PassChain.HasWork(camera.Passes);
         if (offscreen)
@@ -152,7 +152,7 @@ public sealed partial class SceneRenderer : IDisposable
             _passes.BeginScene(width, height);
         }
 
-        DrawView(registry, camera, width, height, alpha);
+        DrawView(registry, camera, width, height);
         if (offscreen)
         {
             PassChain.EndScene();
@@ -166,7 +166,7 @@ public sealed partial class SceneRenderer : IDisposable
             }
 
             _passes.BeginLayer(width, height);
-            DrawView(registry, overlay, width, height, alpha, clear: false);
+            DrawView(registry, overlay, width, height, clear: false);
             if (offscreen)
             {
                 _passes.CompositeLayerIntoScene(width, height);
