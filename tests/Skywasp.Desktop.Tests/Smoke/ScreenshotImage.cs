@@ -74,45 +74,5 @@ internal sealed class ScreenshotImage
 
         return range;
     }
-
-    /// <summary>Mean colour of the rows from <paramref name="top"/> (included) to <paramref name="bottom"/> (excluded).</summary>
-    public Color MeanOfRows(int top, int bottom)
-    {
-        long r = 0, g = 0, b = 0, n = 0;
-        for (int y = top; y < bottom; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                Color c = this[x, y];
-                r += c.R;
-                g += c.G;
-                b += c.B;
-                n++;
-            }
-        }
-
-        return n == 0 ? default : new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)255);
-    }
-
-    /// <summary>Share of pixels where some channel differs from the other picture by more than <paramref name="threshold"/>.</summary>
-    public double FractionDifferentFrom(ScreenshotImage other, int threshold)
-    {
-        if (other.Width != Width || other.Height != Height)
-        {
-            return 1.0;
-        }
-
-        int different = 0;
-        for (int i = 0; i < _pixels.Length; i++)
-        {
-            Color a = _pixels[i];
-            Color b = other._pixels[i];
-            if (Math.Abs(a.R - b.R) > threshold || Math.Abs(a.G - b.G) > threshold || Math.Abs(a.B - b.B) > threshold)
-            {
-                different++;
-            }
-        }
-
-        return (double)different / _pixels.Length;
-    }
 }
+
