@@ -116,7 +116,7 @@ public sealed partial class SceneRenderer
             R.MeshRenderer r = renderers[i];
             R.Mesh? mesh = r.Mesh;
             R.Material? material = r.SharedMaterial;
-            if (mesh is null || material is null || mesh.VertexCount == 0 || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0)
+            if (mesh is null || material is null || mesh.TriangleCount == 0 || (camera.CullingMask & (1 << r.GameObject.Layer)) == 0)
             {
                 continue;
             }

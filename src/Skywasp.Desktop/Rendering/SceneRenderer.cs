@@ -13,6 +13,9 @@ namespace Skywasp.Desktop.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
+    /// <summary>A GPU copy not drawn for this many frames is let go, even within one scene.</summary>
+    public const int IdleSweepFrames = 600;
+
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly LitShader _lit;
@@ -95,6 +98,12 @@ public sealed partial class SceneRenderer : IDisposable
             _meshes.ReleaseUnusedSince(_frame);
             _textures.ReleaseUnusedSince(_frame);
             _sweepPending = false;
+        }
+        else if (_frame % IdleSweepFrames == 0)
+        {
+            // Meshes made and dropped during a scene (wrecks, rebuilt effects) must not pile up until the next load.
+            _meshes.ReleaseUnusedSince(_frame - IdleSweepFrames);
+            _textures.ReleaseUnusedSince(_frame - IdleSweepFrames);
         }
 
         LastFrame = _stats;

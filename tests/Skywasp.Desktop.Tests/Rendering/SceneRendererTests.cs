@@ -153,6 +153,31 @@ public sealed class SceneRendererTests
         Assert.Equal(0, renderer.CachedMeshCount);
     }
 
+    [RenderWindowFact]
+    public void A_mesh_no_renderer_has_drawn_for_a_while_is_let_go_within_the_scene()
+    {
+        using RenderWindow window = RenderWindow.Open(Width, Height);
+        using var game = new HeadlessGame();
+        var range = new TestRange(game.Runtime);
+        game.RunFrames(1);
+        using var renderer = new SceneRenderer();
+        window.Capture(() => renderer.Draw(game.Runtime, Width, Height));
+        int withRed = renderer.CachedMeshCount;
+
+        // The red box's mesh is shared by the other boxes, so replace it with a mesh of its own first.
+        var builder = new MeshBuilder();
+        builder.AddBox(Vector3.One, EColor.White);
+        range.Red.GetComponent<MeshRenderer>()!.Mesh = builder.Build("Own");
+        window.Capture(() => renderer.Draw(game.Runtime, Width, Height));
+        range.Red.SetActive(false);
+        for (int i = 0; i < 2 * SceneRenderer.IdleSweepFrames; i++)
+        {
+            renderer.Draw(game.Runtime, Width, Height);
+        }
+
+        Assert.Equal(withRed, renderer.CachedMeshCount);
+    }
+
     private static Picture Draw(RenderWindow window, SceneRenderer renderer, GameRuntime runtime, string name) =>
         new(window.Capture(() => renderer.Draw(runtime, window.Width, window.Height)), name);
 
