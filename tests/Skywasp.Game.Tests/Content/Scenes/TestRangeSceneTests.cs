@@ -55,6 +55,26 @@ public sealed class TestRangeSceneTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_the_right_on_screen_stick_up_with_the_mouse_tilts_the_drone_forward()
+    {
+        _game.RunFrames(1);
+        OnScreenStick stick = GameObject.FindObjectsOfType<OnScreenStick>().Single(s => s.Side == StickSide.Right);
+        Rect pad = stick.GetComponent<RectTransform>()!.ScreenRect;
+        _game.Devices().MousePosition = pad.Center;
+        _game.Devices().Press(MouseButton.Left);
+        _game.RunFrames(1);
+        _game.Devices().MousePosition = pad.Center - new Vector2(0f, pad.Height * 0.4f);
+        _game.RunFrames(20);
+
+        Assert.True(stick.Value.Y > 0.7f, $"stick {stick.Value}");
+        Assert.True(Drone.FinalPitch > 10f, $"pitch {Drone.FinalPitch}");
+
+        _game.Devices().Release(MouseButton.Left);
+        _game.RunFrames(1);
+        Assert.Equal(Vector2.Zero, stick.Value);
+    }
+
+    [Fact]
     public void Flying_low_into_the_village_breaks_an_engine()
     {
         _game.Devices().SetStick(StickSide.Right, new Vector2(0f, 1f));

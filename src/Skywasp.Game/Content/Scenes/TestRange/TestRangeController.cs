@@ -9,7 +9,7 @@ using Skywasp.Game.Drone;
 
 namespace Skywasp.Game.Content.Scenes.TestRange;
 
-/// <summary>Spawns the selected drone over the launch pad when the range wakes, and its speed and altitude readout.</summary>
+/// <summary>Spawns the selected drone over the launch pad when the range wakes, with its speed and altitude readout and the on-screen sticks.</summary>
 public sealed class TestRangeController : Behaviour
 {
     private TestRangeTerrain? _terrain;
@@ -56,8 +56,10 @@ public sealed class TestRangeController : Behaviour
         Canvas canvas = UiBuilder.Canvas("Range HUD", 0, CanvasScaleMode.Expand);
         Text speed = UiBuilder.Label("Speed", canvas.Transform, new Vector2(360f, 56f), string.Empty, 44f, TextAnchor.MiddleRight);
         Text altitude = UiBuilder.Label("Altitude", canvas.Transform, new Vector2(360f, 56f), string.Empty, 44f, TextAnchor.MiddleRight);
-        UiBuilder.Place(speed, new Vector2(1f, 1f), new Vector2(-48f, -150f));
-        UiBuilder.Place(altitude, new Vector2(1f, 1f), new Vector2(-48f, -90f));
+        // Speed and altitude at the right edge, clear of the sticks in the bottom corners.
+        UiBuilder.Place(speed, new Vector2(1f, 0.5f), new Vector2(-48f, -34f));
+        UiBuilder.Place(altitude, new Vector2(1f, 0.5f), new Vector2(-48f, 34f));
+        OnScreenSticks.Create(canvas.Transform);
         FlightReadout readout = canvas.GameObject.AddComponent<FlightReadout>();
         readout.Initialize(body, speed, altitude);
     }
