@@ -105,8 +105,6 @@ public sealed partial class GameRuntime : IDisposable
         {
             _inFrame = false;
         }
-
-        RenderFrame();
     }
 
     /// <summary>Tells every live behaviour that the application lost (true) or regained (false) focus.</summary>
@@ -240,9 +238,6 @@ public sealed partial class GameRuntime : IDisposable
 
     /// <summary>Audio sources follow their objects and the listener, after LateUpdate.</summary>
     partial void UpdateAudio();
-
-    /// <summary>The frame is drawn, after destruction has taken effect.</summary>
-    partial void RenderFrame();
 
     partial void DisposeRendering();
 
