@@ -61,7 +61,7 @@ public sealed partial class ParticleSystem
             Array.Resize(ref _particles, Math.Min(Math.Max(16, _particles.Length * 2), Math.Max(MaxParticles, 1)));
         }
 
-        Core.RandomSource random = Runtime.Random;
+        Core.RandomSource random = Runtime.Rendering.EffectsRandom;
         Vector3 direction = ConeDirection(random);
         Vector3 position = ShapeRadius > 0f ? random.InsideUnitSphere * ShapeRadius : Vector3.Zero;
         Vector3 velocity = direction * StartSpeed.Sample(random);

@@ -6,7 +6,7 @@ namespace Skywasp.Engine.Rendering;
 
 /// <summary>
 /// Camera-facing particles simulated in the engine, so effects behave the same with and without a
-/// window, with the runtime's seeded randomness. A cycle lasts <see cref="Duration"/> seconds: particles
+/// window, with the runtime's seeded effects randomness (<see cref="RenderRegistry.EffectsRandom"/>). A cycle lasts <see cref="Duration"/> seconds: particles
 /// are emitted at <see cref="EmissionRate"/> per second plus the <see cref="Bursts"/>; a looping system
 /// starts the next cycle, a one-shot stops emitting and is done when its last particle dies. Particles
 /// leave along the object's forward axis within a cone of <see cref="ShapeAngle"/> degrees.

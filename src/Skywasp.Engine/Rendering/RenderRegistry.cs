@@ -19,7 +19,14 @@ public sealed class RenderRegistry
     {
         _runtime = runtime;
         runtime.Scenes.SceneLoaded += _ => SceneGeneration++;
+
+        // Effects draw from their own stream, seeded from the runtime's seed: runs stay reproducible,
+        // and adding or tuning an effect never changes what the game's own dice roll.
+        EffectsRandom = new RandomSource(runtime.Options.Seed is int seed ? unchecked((seed * 31) + 17) : null);
     }
+
+    /// <summary>Random numbers of visual effects (particles), apart from the game's.</summary>
+    public RandomSource EffectsRandom { get; }
 
     public RenderSettings Settings { get; } = new();
 

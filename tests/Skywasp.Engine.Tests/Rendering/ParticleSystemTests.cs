@@ -182,6 +182,24 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Emitting_particles_leaves_the_games_own_random_numbers_alone()
+    {
+        float Next(bool withEffect)
+        {
+            using var game = new HeadlessGame(seed: 7);
+            if (withEffect)
+            {
+                Emitter(p => p.EmissionRate = 100f);
+                game.RunFrames(10);
+            }
+
+            return game.Runtime.Random.Value;
+        }
+
+        Assert.Equal(Next(withEffect: false), Next(withEffect: true));
+    }
+
+    [Fact]
     public void Deactivating_the_object_clears_the_particles_and_reactivating_plays_again()
     {
         using var game = new HeadlessGame();
