@@ -10,6 +10,9 @@ internal static class Lifecycle
     [ThreadStatic]
     private static Stack<List<Component>>? _pool;
 
+    [ThreadStatic]
+    private static Stack<List<Transform>>? _childPool;
+
     /// <summary>The object just became active in a live scene: wake and enable its subtree.</summary>
     public static void Activate(GameObject go)
     {
@@ -39,13 +42,20 @@ internal static class Lifecycle
             Return(components);
         }
 
-        Transform[] children = go.Transform.ChildrenList.ToArray();
-        foreach (Transform child in children)
+        List<Transform> children = RentChildren(go.Transform);
+        try
         {
-            if (child.GameObject.ActiveSelf && child.Parent == go.Transform)
+            foreach (Transform child in children)
             {
-                Activate(child.GameObject);
+                if (child.GameObject.ActiveSelf && child.Parent == go.Transform)
+                {
+                    Activate(child.GameObject);
+                }
             }
+        }
+        finally
+        {
+            ReturnChildren(children);
         }
     }
 
@@ -73,13 +83,20 @@ internal static class Lifecycle
             Return(components);
         }
 
-        Transform[] children = go.Transform.ChildrenList.ToArray();
-        foreach (Transform child in children)
+        List<Transform> children = RentChildren(go.Transform);
+        try
         {
-            if (child.GameObject.ActiveSelf)
+            foreach (Transform child in children)
             {
-                Deactivate(child.GameObject);
+                if (child.GameObject.ActiveSelf)
+                {
+                    Deactivate(child.GameObject);
+                }
             }
+        }
+        finally
+        {
+            ReturnChildren(children);
         }
     }
 
@@ -153,5 +170,20 @@ internal static class Lifecycle
     {
         list.Clear();
         _pool!.Push(list);
+    }
+
+    // Pooled snapshots: pooled objects are switched on and off every shot, so this path must not allocate.
+    private static List<Transform> RentChildren(Transform parent)
+    {
+        _childPool ??= new Stack<List<Transform>>();
+        List<Transform> list = _childPool.Count > 0 ? _childPool.Pop() : new List<Transform>(4);
+        list.AddRange(parent.ChildrenList);
+        return list;
+    }
+
+    private static void ReturnChildren(List<Transform> list)
+    {
+        list.Clear();
+        _childPool!.Push(list);
     }
 }
