@@ -52,7 +52,7 @@ public sealed class DesktopSmokeTests : IDisposable
 
         GameRun run = GameProcess.Run(["--frames", "2", "--screenshot", shot, "--data-dir", _dir], virtualDisplay: true);
 
-        Assert.Equal(1, run.ExitCode);
+        Assert.True(run.ExitCode == 1, run.ToString());
         Assert.StartsWith($"skywasp: cannot save the screenshot '{shot}'", run.Stderr, StringComparison.Ordinal);
         Assert.Single(run.Stderr.TrimEnd('\n').Split('\n'));
     }

@@ -15,17 +15,23 @@ internal static class GameProcess
     public static GameRun Run(IEnumerable<string> gameArgs, bool virtualDisplay, IReadOnlyDictionary<string, string?>? environment = null)
     {
         // Other test runs on the same machine start virtual displays too, and two xvfb-run picking the
-        // same free number at once makes one of them fail to start; a fresh number is tried then.
+        // same free number at once makes one of them fail; a fresh number is tried then.
         const int Attempts = 3;
         for (int attempt = 1; ; attempt++)
         {
             GameRun run = RunOnce(gameArgs, virtualDisplay, environment);
-            if (!virtualDisplay || attempt == Attempts || !run.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            if (!virtualDisplay || attempt == Attempts || !IsVirtualDisplayFault(run))
             {
                 return run;
             }
         }
     }
+
+    // xvfb-run's own failures, not the game's: the server did not come up, or its temporary folder
+    // could not be removed afterwards (exit 5, seen when several virtual displays come and go at once).
+    private static bool IsVirtualDisplayFault(GameRun run) =>
+        run.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal)
+        || run.Stderr.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal);
 
     /// <summary>xvfb-run arguments that start the search for a free display at a random number.</summary>
     public static string[] XvfbArguments() => ["-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", VirtualScreen];
