@@ -75,6 +75,27 @@ public sealed class TestRangeSceneTests : IDisposable
     }
 
     [Fact]
+    public void C_switches_between_the_first_person_feed_and_a_view_trailing_the_drone()
+    {
+        Camera feed = Camera.Main!;
+        _game.Devices().Press(Key.C);
+        _game.RunFrames(2);
+
+        Camera chase = Camera.Main!;
+        Assert.NotSame(feed, chase);
+        Assert.Null(chase.GetComponentInParent<DroneMovement>());
+        Vector3 toDrone = Drone.Body!.Position - chase.Transform.Position;
+        Assert.InRange(toDrone.Length(), 1f, 2f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(toDrone), chase.Transform.Forward) > 0.95f, "the outside view looks at the drone");
+
+        _game.Devices().Release(Key.C);
+        _game.RunFrames(1);
+        _game.Devices().Press(Key.C);
+        _game.RunFrames(1);
+        Assert.Same(feed, Camera.Main);
+    }
+
+    [Fact]
     public void Flying_low_into_the_village_breaks_an_engine()
     {
         _game.Devices().SetStick(StickSide.Right, new Vector2(0f, 1f));

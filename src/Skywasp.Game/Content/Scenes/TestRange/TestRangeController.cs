@@ -28,6 +28,23 @@ public sealed class TestRangeController : Behaviour
 
         Drone = SpawnDrone(commons, _terrain);
         BuildReadout(Drone.Body!);
+        BuildChaseView(Drone);
+    }
+
+    private static void BuildChaseView(DroneMovement drone)
+    {
+        Camera? feed = drone.GetComponentInChildren<Camera>();
+        if (feed is null)
+        {
+            return;
+        }
+
+        var chaseObject = new GameObject("ChaseCamera") { Tag = Camera.MainCameraTag };
+        Camera chase = chaseObject.AddComponent<Camera>();
+        chase.FieldOfView = 70f;
+        chase.NearClipPlane = 0.05f;
+        chase.FarClipPlane = feed.FarClipPlane;
+        chaseObject.AddComponent<ChaseView>().Initialize(drone.Transform, feed, chase);
     }
 
     private DroneMovement SpawnDrone(GlobalCommons commons, TestRangeTerrain terrain)
