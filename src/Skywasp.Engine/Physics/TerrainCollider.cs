@@ -1,14 +1,21 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
 
 namespace Skywasp.Engine.Physics;
 
-/// <summary>Ground from a <see cref="HeightField"/> whose corner sample (0, 0) sits at the object's position; static like a <see cref="MeshCollider"/>.</summary>
+/// <summary>
+/// Ground from a <see cref="Mathematics.HeightField"/> laid out in the object's local frame (a terrain
+/// object at the world origin collides exactly where the field says); static like a <see cref="MeshCollider"/>.
+/// </summary>
 public sealed class TerrainCollider : Collider
 {
     [Authored]
     private HeightField? _heightField;
+
+    private CollisionMesh? _mesh;
+    private int _meshVersion;
 
     public HeightField? HeightField
     {
@@ -16,6 +23,7 @@ public sealed class TerrainCollider : Collider
         set
         {
             _heightField = value;
+            _mesh = null;
             ShapeChanged();
         }
     }
@@ -38,7 +46,46 @@ public sealed class TerrainCollider : Collider
     {
         if (_heightField is not null)
         {
-            shapes.AddRange(TriangleShape.CreateAllShapes(_heightField.ToMesh().GetTriangles(Vector3.Abs(frame.Scale))));
+            shapes.AddRange(TriangleShape.CreateAllShapes(Mesh(_heightField).GetTriangles(Vector3.Abs(frame.Scale))));
         }
+    }
+
+    private CollisionMesh Mesh(HeightField field)
+    {
+        if (_mesh is not null && _meshVersion == field.Version)
+        {
+            return _mesh;
+        }
+
+        var vertices = new Vector3[field.SamplesX * field.SamplesZ];
+        for (int z = 0; z < field.SamplesZ; z++)
+        {
+            for (int x = 0; x < field.SamplesX; x++)
+            {
+                vertices[(z * field.SamplesX) + x] = field.PointAt(x, z);
+            }
+        }
+
+        // Winding chosen so (B−A)×(C−A) points up: the top side is the solid one.
+        int columns = field.SamplesX;
+        var indices = new int[(field.SamplesX - 1) * (field.SamplesZ - 1) * 6];
+        int k = 0;
+        for (int z = 0; z < field.SamplesZ - 1; z++)
+        {
+            for (int x = 0; x < columns - 1; x++)
+            {
+                int i0 = (z * columns) + x;
+                indices[k++] = i0;
+                indices[k++] = i0 + columns;
+                indices[k++] = i0 + 1;
+                indices[k++] = i0 + 1;
+                indices[k++] = i0 + columns;
+                indices[k++] = i0 + columns + 1;
+            }
+        }
+
+        _mesh = new CollisionMesh(vertices, indices);
+        _meshVersion = field.Version;
+        return _mesh;
     }
 }

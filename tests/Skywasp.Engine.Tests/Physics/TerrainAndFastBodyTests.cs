@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
 using Skywasp.Engine.Physics;
 using Skywasp.Testing;
 using PhysicsQueries = Skywasp.Engine.Physics.Physics;

@@ -4,8 +4,6 @@ using Skywasp.Engine.Mathematics;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
 using Skywasp.Game.Content.Models;
-using PhysicsHeightField = Skywasp.Engine.Physics.HeightField;
-using RenderHeightField = Skywasp.Engine.Rendering.HeightField;
 
 namespace Skywasp.Game.Content.Scenes.TestRange;
 
@@ -21,11 +19,11 @@ public sealed class TestRangeTerrain
     private const int Samples = (int)(Size / CellSize) + 1;
     private static readonly Vector3 Origin = new(-Size / 2f, 0f, -Size / 2f);
 
-    private readonly RenderHeightField _field;
+    private readonly HeightField _field;
 
     public TestRangeTerrain()
     {
-        _field = new RenderHeightField(Samples, Samples, CellSize, Origin);
+        _field = new HeightField(Samples, Samples, CellSize, Origin);
         _field.Fill(HeightAt);
     }
 
@@ -57,19 +55,10 @@ public sealed class TestRangeTerrain
             renderer.SharedMaterial = material;
         }
 
-        var heights = new float[Samples * Samples];
-        for (int z = 0; z < Samples; z++)
-        {
-            for (int x = 0; x < Samples; x++)
-            {
-                heights[(z * Samples) + x] = _field[x, z];
-            }
-        }
-
+        // The collider sits at the world origin, so the field's own origin places it under the drawn ground.
         var collider = new GameObject("TerrainCollider") { Layer = GameLayers.Ground };
-        collider.Transform.Position = Origin;
         collider.Transform.SetParent(root.Transform);
-        collider.AddComponent<TerrainCollider>().HeightField = new PhysicsHeightField(Samples, Samples, CellSize, heights);
+        collider.AddComponent<TerrainCollider>().HeightField = _field;
         return root;
     }
 
