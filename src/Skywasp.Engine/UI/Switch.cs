@@ -7,15 +7,12 @@ namespace Skywasp.Engine.UI;
 
 /// <summary>
 /// An on/off switch: a track whose knob slides to the right when on (so the state reads from the
-/// knob's place, not only from the track's colour). Clicking or submitting flips it; changes reach
-/// <see cref="OnValueChanged"/> like a <see cref="Toggle"/>'s.
+/// knob's place, not only from the track's colour).
 /// </summary>
-public sealed class Switch : Selectable, IPointerClickHandler, ISubmitHandler
+public sealed class Switch : OnOffControl
 {
     private const float SlideSeconds = 0.12f;
 
-    [Authored]
-    private bool _isOn;
     [Authored]
     private Image? _track;
     [Authored]
@@ -28,14 +25,6 @@ public sealed class Switch : Selectable, IPointerClickHandler, ISubmitHandler
     private float _knobInset = 4f;
 
     private float _position;
-
-    public UiEvent<bool> OnValueChanged { get; } = new();
-
-    public bool IsOn
-    {
-        get => _isOn;
-        set => Set(value, notify: true);
-    }
 
     public Image? Track
     {
@@ -71,54 +60,26 @@ public sealed class Switch : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>Where the knob is: 0 at the left end, 1 at the right end, sliding between them.</summary>
     public float KnobPosition => _position;
 
-    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
-
-    public void OnPointerClick(PointerEventData eventData) => Flip();
-
-    public void OnSubmit()
-    {
-        FlashPressed();
-        Flip();
-    }
-
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        _position = _isOn ? 1f : 0f;
+        _position = IsOn ? 1f : 0f;
         Show();
     }
 
     protected internal override void Update()
     {
-        _position = Mathf.MoveTowards(_position, _isOn ? 1f : 0f, Runtime.Time.UnscaledDeltaTime / SlideSeconds);
+        _position = Mathf.MoveTowards(_position, IsOn ? 1f : 0f, Runtime.Time.UnscaledDeltaTime / SlideSeconds);
         Show();
     }
 
-    private void Flip()
+    // While running, Update slides the knob; a hidden switch jumps to its new place.
+    protected override void ShowState()
     {
-        if (IsUsable)
-        {
-            IsOn = !_isOn;
-        }
-    }
-
-    private void Set(bool value, bool notify)
-    {
-        if (_isOn == value)
-        {
-            return;
-        }
-
-        _isOn = value;
         if (!IsActiveAndEnabled)
         {
-            _position = value ? 1f : 0f;
+            _position = IsOn ? 1f : 0f;
             Show();
-        }
-
-        if (notify)
-        {
-            OnValueChanged.Invoke(value);
         }
     }
 
