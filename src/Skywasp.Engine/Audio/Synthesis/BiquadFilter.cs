@@ -34,7 +34,7 @@ public readonly struct BiquadFilter
         return new BiquadFilter((1 + cos) / 2, -(1 + cos), (1 + cos) / 2, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
-    /// <summary>Unity gain at <paramref name="centerHz"/>; the band narrows as <paramref name="q"/> grows.</summary>
+    /// <summary>A gain of 1 at <paramref name="centerHz"/>; the band narrows as <paramref name="q"/> grows.</summary>
     public static BiquadFilter BandPass(float centerHz, float q = 1f, int sampleRate = AudioClip.DefaultSampleRate)
     {
         (double cos, double alpha) = Prewarp(centerHz, q, sampleRate);
