@@ -1,5 +1,6 @@
 using Skywasp.Engine.Audio;
 using Skywasp.Engine.Audio.Synthesis;
+using Skywasp.Testing.Audio;
 
 namespace Skywasp.Engine.Tests.Audio;
 

@@ -2,6 +2,7 @@ using Skywasp.Engine.Audio;
 using Skywasp.Engine.Audio.Synthesis;
 using Skywasp.Game.Content.Audio;
 using Skywasp.Testing;
+using Skywasp.Testing.Audio;
 
 namespace Skywasp.Game.Tests.Content;
 
@@ -20,11 +21,11 @@ public sealed class GameSoundsTests
         ReadOnlySpan<float> s = clip.Samples;
 
         Assert.InRange(clip.Peak, 0.2f, 1f);
-        Assert.True(Rms(s) > 0.02f, $"{name} is nearly silent");
+        Assert.True(WaveMeasure.Rms(s) > 0.02f, $"{name} is nearly silent");
         Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
         if (clip.IsLoop)
         {
-            Assert.True(MathF.Abs(s[0] - s[^1]) <= MaxStep(s), $"{name} clicks where it loops");
+            Assert.True(MathF.Abs(s[0] - s[^1]) <= WaveMeasure.MaxStep(s), $"{name} clicks where it loops");
         }
         else
         {
@@ -87,55 +88,10 @@ public sealed class GameSoundsTests
         Signal high = Signal.Silence(clip.Length);
         clip.Samples.CopyTo(high.Samples);
         high.Filter(BiquadFilter.HighPass(1000f));
-        return Energy(high.Samples) / Energy(clip);
+        return WaveMeasure.Energy(high.Samples) / Energy(clip);
     }
 
-    private static float Energy(AudioClip clip) => Energy(clip.Samples);
+    private static float Energy(AudioClip clip) => WaveMeasure.Energy(clip.Samples);
 
-    private static float Energy(ReadOnlySpan<float> s)
-    {
-        double sum = 0;
-        foreach (float x in s)
-        {
-            sum += x * x;
-        }
-
-        return (float)sum;
-    }
-
-    private static float Rms(ReadOnlySpan<float> s)
-    {
-        double sum = 0;
-        foreach (float x in s)
-        {
-            sum += x * x;
-        }
-
-        return (float)Math.Sqrt(sum / s.Length);
-    }
-
-    private static float MaxStep(ReadOnlySpan<float> s)
-    {
-        float max = 0f;
-        for (int i = 1; i < s.Length; i++)
-        {
-            max = MathF.Max(max, MathF.Abs(s[i] - s[i - 1]));
-        }
-
-        return max;
-    }
-
-    private static float Frequency(ReadOnlySpan<float> s)
-    {
-        int crossings = 0;
-        for (int i = 1; i < s.Length; i++)
-        {
-            if ((s[i - 1] < 0f) != (s[i] < 0f))
-            {
-                crossings++;
-            }
-        }
-
-        return crossings * AudioClip.DefaultSampleRate / (2f * s.Length);
-    }
+    private static float Frequency(ReadOnlySpan<float> s) => WaveMeasure.Frequency(s, AudioClip.DefaultSampleRate);
 }

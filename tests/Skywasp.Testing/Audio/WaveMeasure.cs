@@ -1,7 +1,7 @@
-namespace Skywasp.Engine.Tests.Audio;
+namespace Skywasp.Testing.Audio;
 
 /// <summary>Measurements on raw samples, so sound tests check what a listener would hear.</summary>
-internal static class WaveMeasure
+public static class WaveMeasure
 {
     public static int ZeroCrossings(ReadOnlySpan<float> s)
     {
@@ -19,6 +19,18 @@ internal static class WaveMeasure
 
     /// <summary>Frequency of a periodic wave from its zero-crossing rate (two crossings a period).</summary>
     public static float Frequency(ReadOnlySpan<float> s, int sampleRate) => ZeroCrossings(s) * sampleRate / (2f * s.Length);
+
+    /// <summary>Sum of squared samples: how much sound a clip carries in all.</summary>
+    public static float Energy(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (float x in s)
+        {
+            sum += x * x;
+        }
+
+        return (float)sum;
+    }
 
     public static float Rms(ReadOnlySpan<float> s)
     {
