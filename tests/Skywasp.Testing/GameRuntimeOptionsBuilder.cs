@@ -22,6 +22,7 @@ public sealed partial class GameRuntimeOptionsBuilder
             Log = Log,
             RethrowCallbackExceptions = RethrowCallbackExceptions,
             FixedDeltaTime = FixedDeltaTime,
+            Clock = Clock,
         };
         ConfigureStorage(options);
         ConfigureInput(options);

@@ -97,6 +97,9 @@ internal static class GameHost
         });
         platform.Attach(runtime);
         runtime.SetService<IHaptics>(new GamepadHaptics(runtime.Input.Gamepad));
+        // Disposed after the loop: whatever is still buffered is written at quit.
+        using var analytics = new JsonLinesAnalyticsClient(Path.Combine(dataDirectory, JsonLinesAnalyticsClient.FileName), log);
+        runtime.SetService<IAnalyticsClient>(analytics);
         if (options.Developer)
         {
             runtime.SetService(new DebugOptions());

@@ -5,7 +5,10 @@ using Skywasp.Game.Data;
 
 namespace Skywasp.Game.Content.Prefabs;
 
-/// <summary>The game-services object: a flat (non-spatial) interface audio source, its three sounds and the shipped catalog.</summary>
+/// <summary>
+/// The game-services object: a flat (non-spatial) interface audio source, its three sounds and the
+/// shipped catalog; the analytics and ad hooks are created with it.
+/// </summary>
 public static class GlobalCommonsPrefab
 {
     public const string ObjectName = "GlobalCommons";
@@ -36,6 +39,8 @@ public static class GlobalCommonsPrefab
             return existing;
         }
 
-        return EngineObject.Instantiate(CreateTemplate(runtime)).GetComponent<GlobalCommons>()!;
+        GlobalCommons commons = EngineObject.Instantiate(CreateTemplate(runtime)).GetComponent<GlobalCommons>()!;
+        ServicesPrefab.EnsureCreated(runtime);
+        return commons;
     }
 }
