@@ -1,6 +1,7 @@
 using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Services;
+using Skywasp.Game.Level.EndOfFlight;
 
 namespace Skywasp.Game.Data;
 
@@ -60,6 +61,9 @@ public sealed partial class GlobalCommons : Behaviour
 
     public SaveModel Save => SaveController.Save;
 
+    /// <summary>The calculator of mission rewards, made with the services.</summary>
+    public MissionRewardController MissionReward { get; } = new();
+
     /// <summary>Hands the interface sounds to a template before it is cloned (the content code's prefab).</summary>
     public void SetFeedbackSounds(AudioSource source, AudioClip click, AudioClip swipe, AudioClip coin)
     {
@@ -83,6 +87,7 @@ public sealed partial class GlobalCommons : Behaviour
         Runtime.SetService(this);
         DontDestroyOnLoad(GameObject);
         SaveController.Initialize(DronesDef);
+        MissionReward.Initialize(this);
     }
 
     protected override void Start()
