@@ -1,11 +1,11 @@
-using Skywasp.Engine.Localization;
-using Skywasp.Game.Data;
+using Skywasp.Engine.Content;
 
 namespace Skywasp.Desktop.Hosting;
 
 /// <summary>
-/// Recognises a fault in the game's own data (a damaged catalog or text table), which the player is
-/// told about in one line, among the faults of the code, which get their whole trace.
+/// Recognises a fault in the game's own data (a damaged catalog, text table, action set or level
+/// file), which the player is told about in one line, among the faults of the code, which get their
+/// whole trace.
 /// </summary>
 internal static class ContentErrors
 {
@@ -14,7 +14,7 @@ internal static class ContentErrors
     {
         for (Exception? x = e; x is not null; x = x.InnerException)
         {
-            if (x is LocalizationTableException or DroneCatalogException)
+            if (x is ContentException)
             {
                 return x.Message;
             }

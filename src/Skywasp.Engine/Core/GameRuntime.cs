@@ -30,6 +30,7 @@ public sealed partial class GameRuntime : IDisposable
         Destruction = new DestructionQueue(this);
         Scenes = new SceneManager(this);
         CreateStorage();
+        CreateContent();
         CreateLocalization();
         CreatePhysics();
         CreateInput();
@@ -159,6 +160,7 @@ public sealed partial class GameRuntime : IDisposable
         DisposeRendering();
         DisposeAudio();
         DisposePhysics();
+        DisposeContent();
         _disposed = true;
         if (ReferenceEquals(_current, this))
         {
@@ -215,6 +217,8 @@ public sealed partial class GameRuntime : IDisposable
     // unimplemented partial method compiles to nothing.
     partial void CreateStorage();
 
+    partial void CreateContent();
+
     partial void CreateLocalization();
 
     partial void CreatePhysics();
@@ -244,4 +248,6 @@ public sealed partial class GameRuntime : IDisposable
     partial void DisposeAudio();
 
     partial void DisposePhysics();
+
+    partial void DisposeContent();
 }

@@ -1,55 +1,41 @@
-using System.Text.Json;
+using Skywasp.Engine.Content;
 
 namespace Skywasp.Engine.Input;
 
 /// <summary>
 /// Turns the JSON of an action set into maps, actions and resolved bindings. Everything the set
-/// names is checked here, so a typo in a control path or an action name fails at load with the map
-/// and binding it is in, not later as a control that silently never moves.
+/// names is checked here, so a typo in a control path or an action name fails at load with the JSON
+/// path of the binding it is in, not later as a control that silently never moves.
 /// </summary>
 internal static class ActionSetReader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    private static readonly string[] SetKeys = ["name", "maps", "controlSchemes"];
+    private static readonly string[] MapKeys = ["name", "id", "actions", "bindings"];
+    private static readonly string[] ActionKeys = ["name", "type", "id", "expectedControlType", "processors", "interactions", "initialStateCheck"];
+    private static readonly string[] BindingKeys = ["name", "id", "path", "interactions", "processors", "groups", "action", "isComposite", "isPartOfComposite"];
+    private static readonly string[] SchemeKeys = ["name", "bindingGroup", "devices"];
+    private static readonly string[] DeviceKeys = ["devicePath", "isOptional", "isOR"];
 
-    public static InputActionAsset Read(string json, InputSystem? system)
+    public static InputActionAsset Read(string json, InputSystem? system, string fileName)
     {
-        ArgumentNullException.ThrowIfNull(json);
-        SetDocument document;
-        try
-        {
-            document = JsonSerializer.Deserialize<SetDocument>(json, Options)
-                ?? throw new FormatException("Input action set: the document is empty (null).");
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"Input action set: not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {e.Message}", e);
-        }
-
-        string setName = Required(document.Name, "Input action set", "name");
-        string where = $"Input action set '{setName}'";
+        using ContentDocument document = ContentDocument.Parse(fileName, json);
+        ContentNode root = document.Root;
+        root.OnlyKeys(SetKeys);
+        string setName = root.Required("name").Key();
         var ids = new HashSet<Guid>();
-        var asset = new InputActionAsset(setName, ReadSchemes(document.ControlSchemes, where), system);
+        var asset = new InputActionAsset(setName, ReadSchemes(root.Optional("controlSchemes")), system);
         var mapNames = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (MapDocument? mapDocument in document.Maps ?? [])
+        foreach (ContentNode mapNode in Elements(root.Optional("maps")))
         {
-            if (mapDocument is null)
-            {
-                throw new FormatException($"{where}: a map is null.");
-            }
-
-            string mapName = Required(mapDocument.Name, where, "map name");
+            mapNode.OnlyKeys(MapKeys);
+            string mapName = mapNode.Required("name").Key();
             if (!mapNames.Add(mapName))
             {
-                throw new FormatException($"{where}: two maps are named '{mapName}'.");
+                throw mapNode.Fault($"two maps are named '{mapName}'", ".name");
             }
 
-            var map = new InputActionMap(asset, mapName, Id(mapDocument.Id, ids, $"{where}, map '{mapName}'"));
-            ReadMap(map, mapDocument, ids, $"{where}, map '{mapName}'");
+            var map = new InputActionMap(asset, mapName, Id(mapNode, ids));
+            ReadMap(map, mapNode, ids);
             asset.Add(map);
         }
 
@@ -57,109 +43,102 @@ internal static class ActionSetReader
         return asset;
     }
 
-    private static List<InputControlScheme> ReadSchemes(List<SchemeDocument?>? schemes, string where)
+    private static List<InputControlScheme> ReadSchemes(ContentNode? schemes)
     {
         var result = new List<InputControlScheme>();
-        foreach (SchemeDocument? scheme in schemes ?? [])
+        foreach (ContentNode scheme in Elements(schemes))
         {
-            if (scheme is null)
-            {
-                throw new FormatException($"{where}: a control scheme is null.");
-            }
-
-            string name = Required(scheme.Name, where, "control scheme name");
+            scheme.OnlyKeys(SchemeKeys);
+            string name = scheme.Required("name").Key();
             var devices = new List<InputDeviceRequirement>();
-            foreach (DeviceDocument? device in scheme.Devices ?? [])
+            foreach (ContentNode device in Elements(scheme.Optional("devices")))
             {
-                string path = Required(device?.DevicePath, $"{where}, control scheme '{name}'", "devicePath");
-                devices.Add(new InputDeviceRequirement(path, device!.IsOptional, device.IsOR));
+                device.OnlyKeys(DeviceKeys);
+                devices.Add(new InputDeviceRequirement(device.Required("devicePath").Key(), Flag(device, "isOptional"), Flag(device, "isOR")));
             }
 
-            result.Add(new InputControlScheme(name, scheme.BindingGroup ?? name, devices));
+            result.Add(new InputControlScheme(name, Text(scheme, "bindingGroup") is { Length: > 0 } group ? group : name, devices));
         }
 
         return result;
     }
 
-    private static void ReadMap(InputActionMap map, MapDocument document, HashSet<Guid> ids, string where)
+    private static void ReadMap(InputActionMap map, ContentNode mapNode, HashSet<Guid> ids)
     {
-        foreach (ActionDocument? actionDocument in document.Actions ?? [])
+        foreach (ContentNode actionNode in Elements(mapNode.Optional("actions")))
         {
-            if (actionDocument is null)
-            {
-                throw new FormatException($"{where}: an action is null.");
-            }
-
-            string name = Required(actionDocument.Name, where, "action name");
-            string at = $"{where}, action '{name}'";
+            actionNode.OnlyKeys(ActionKeys);
+            string name = actionNode.Required("name").Key();
             if (map.FindAction(name) is not null)
             {
-                throw new FormatException($"{where}: two actions are named '{name}'.");
+                throw actionNode.Fault($"two actions are named '{name}'", ".name");
             }
 
-            NoExtras(actionDocument.Processors, actionDocument.Interactions, at);
-            InputActionType type = actionDocument.Type switch
+            NoExtras(actionNode);
+            InputActionType type = Text(actionNode, "type") switch
             {
-                null or "" or "Value" => InputActionType.Value,
+                "" or "Value" => InputActionType.Value,
                 "PassThrough" => InputActionType.PassThrough,
                 "Button" => InputActionType.Button,
-                _ => throw new FormatException($"{at}: unknown action type '{actionDocument.Type}' (Value, PassThrough or Button)."),
+                string other => throw actionNode.Fault($"unknown action type '{other}' (Value, PassThrough or Button)", ".type"),
             };
-            map.Add(new InputAction(map, name, Id(actionDocument.Id, ids, at), type, actionDocument.ExpectedControlType ?? string.Empty, actionDocument.InitialStateCheck));
+            var action = new InputAction(map, name, Id(actionNode, ids), type, Text(actionNode, "expectedControlType"), Flag(actionNode, "initialStateCheck"));
+            map.Add(action);
+            CheckControlType(action, actionNode);
         }
 
-        var perAction = new Dictionary<InputAction, (List<InputBinding> Bindings, List<BindingSource> Sources)>();
+        var perAction = new Dictionary<InputAction, (List<InputBinding> Bindings, List<BindingSource> Sources, ContentNode Node)>();
         foreach (InputAction action in map.Actions)
         {
-            perAction[action] = (new List<InputBinding>(), new List<BindingSource>());
+            perAction[action] = (new List<InputBinding>(), new List<BindingSource>(), mapNode);
         }
 
-        List<BindingDocument?> bindings = document.Bindings ?? [];
+        List<ContentNode> bindings = Elements(mapNode.Optional("bindings")).ToList();
         for (int i = 0; i < bindings.Count;)
         {
-            BindingDocument head = bindings[i] ?? throw new FormatException($"{where}, binding {i + 1}: null.");
-            string at = $"{where}, binding {i + 1} ('{head.Name}')";
-            InputAction action = ActionOf(map, head, at);
-            InputBinding binding = ToBinding(head, ids, at, action);
-            if (head.IsPartOfComposite)
+            ContentNode head = bindings[i];
+            head.OnlyKeys(BindingKeys);
+            InputAction action = ActionOf(map, head);
+            InputBinding binding = ToBinding(head, ids, action);
+            if (binding.IsPartOfComposite)
             {
-                throw new FormatException($"{at}: a composite part without a composite before it.");
+                throw head.Fault("a composite part without a composite before it");
             }
 
             map.Add(binding);
             perAction[action].Bindings.Add(binding);
             i++;
-            if (!head.IsComposite)
+            if (!binding.IsComposite)
             {
-                InputControl? control = Control(head.Path, at);
-                perAction[action].Sources.Add(BindingSource.Single(binding, control));
+                perAction[action].Sources.Add(BindingSource.Single(binding, Control(head)));
                 continue;
             }
 
             var parts = new List<(InputBinding, InputControl?, CompositePart)>();
-            string kind = head.Path ?? string.Empty;
+            string kind = binding.Path ?? string.Empty;
             if (kind is not ("1DAxis" or "2DVector"))
             {
-                throw new FormatException($"{at}: unknown composite kind '{kind}' (1DAxis or 2DVector).");
+                throw head.Fault($"unknown composite kind '{kind}' (1DAxis or 2DVector)", ".path");
             }
 
-            while (i < bindings.Count && bindings[i] is { IsPartOfComposite: true } partDocument)
+            while (i < bindings.Count && IsPart(bindings[i]))
             {
-                string partAt = $"{where}, binding {i + 1} ('{partDocument.Name}')";
-                InputAction partAction = ActionOf(map, partDocument, partAt);
+                ContentNode partNode = bindings[i];
+                partNode.OnlyKeys(BindingKeys);
+                InputAction partAction = ActionOf(map, partNode);
                 if (partAction != action)
                 {
-                    throw new FormatException($"{partAt}: part of a composite of action '{action.Name}' but bound to '{partAction.Name}'.");
+                    throw partNode.Fault($"part of a composite of action '{action.Name}' but bound to '{partAction.Name}'", ".action");
                 }
 
-                InputBinding part = ToBinding(partDocument, ids, partAt, action);
-                InputControl? control = Control(partDocument.Path, partAt);
+                InputBinding part = ToBinding(partNode, ids, action);
+                InputControl? control = Control(partNode);
                 if (control is { IsVector: true })
                 {
-                    throw new FormatException($"{partAt}: a composite part needs a button or axis control, not the two-axis '{control.Path}'.");
+                    throw partNode.Fault($"a composite part needs a button or axis control, not the two-axis '{control.Path}'", ".path");
                 }
 
-                parts.Add((part, control, PartRole(kind, partDocument.Name, partAt)));
+                parts.Add((part, control, PartRole(kind, part.Name ?? string.Empty, partNode)));
                 map.Add(part);
                 perAction[action].Bindings.Add(part);
                 i++;
@@ -172,20 +151,27 @@ internal static class ActionSetReader
             });
         }
 
-        foreach ((InputAction action, (List<InputBinding> actionBindings, List<BindingSource> sources)) in perAction)
+        foreach ((InputAction action, (List<InputBinding> actionBindings, List<BindingSource> sources, ContentNode node)) in perAction)
         {
-            action.SetBindings(actionBindings, [.. sources], IsVector(action, sources, $"{where}, action '{action.Name}'"));
+            action.SetBindings(actionBindings, [.. sources], IsVector(action, sources, node));
         }
     }
 
-    private static bool IsVector(InputAction action, List<BindingSource> sources, string at)
+    private static void CheckControlType(InputAction action, ContentNode actionNode)
+    {
+        if (action.ExpectedControlType is not ("" or "Axis" or "Analog" or "Button" or "Key" or "Vector2" or "Stick" or "Dpad"))
+        {
+            throw actionNode.Fault($"unknown expected control type '{action.ExpectedControlType}'", ".expectedControlType");
+        }
+    }
+
+    private static bool IsVector(InputAction action, List<BindingSource> sources, ContentNode mapNode)
     {
         bool? expected = action.ExpectedControlType switch
         {
             "" => null,
-            "Axis" or "Analog" or "Button" or "Key" => false,
             "Vector2" or "Stick" or "Dpad" => true,
-            _ => throw new FormatException($"{at}: unknown expected control type '{action.ExpectedControlType}'."),
+            _ => false,
         };
         bool isVector = expected ?? sources.Exists(s => s.IsVector);
         foreach (BindingSource source in sources)
@@ -193,14 +179,14 @@ internal static class ActionSetReader
             if (source.IsVector != isVector)
             {
                 string gives = source.IsVector ? "two-axis" : "one-axis";
-                throw new FormatException($"{at}: binding '{source.Path}' gives a {gives} value, which the action's '{action.ExpectedControlType}' cannot take.");
+                throw mapNode.Fault($"action '{action.Name}': binding '{source.Path}' gives a {gives} value, which the action's '{action.ExpectedControlType}' cannot take", ".bindings");
             }
         }
 
         return isVector;
     }
 
-    private static CompositePart PartRole(string kind, string? name, string at) => (kind, name) switch
+    private static CompositePart PartRole(string kind, string name, ContentNode part) => (kind, name) switch
     {
         ("1DAxis", "negative") => CompositePart.Negative,
         ("1DAxis", "positive") => CompositePart.Positive,
@@ -208,146 +194,83 @@ internal static class ActionSetReader
         ("2DVector", "down") => CompositePart.Down,
         ("2DVector", "left") => CompositePart.Left,
         ("2DVector", "right") => CompositePart.Right,
-        _ => throw new FormatException($"{at}: '{name}' is not a part of a {kind} composite."),
+        _ => throw part.Fault($"'{name}' is not a part of a {kind} composite", ".name"),
     };
 
-    private static InputAction ActionOf(InputActionMap map, BindingDocument binding, string at)
+    private static bool IsPart(ContentNode binding) => binding.IsObject && Flag(binding, "isPartOfComposite");
+
+    private static InputAction ActionOf(InputActionMap map, ContentNode binding)
     {
-        string name = Required(binding.Action, at, "action");
-        return map.FindAction(name) ?? throw new FormatException($"{at}: map '{map.Name}' has no action '{name}'.");
+        string name = binding.Required("action").Key();
+        return map.FindAction(name) ?? throw binding.Fault($"map '{map.Name}' has no action '{name}'", ".action");
     }
 
-    private static InputBinding ToBinding(BindingDocument document, HashSet<Guid> ids, string at, InputAction action)
+    private static InputBinding ToBinding(ContentNode node, HashSet<Guid> ids, InputAction action)
     {
-        NoExtras(document.Processors, document.Interactions, at);
+        NoExtras(node);
         return new InputBinding
         {
-            Name = document.Name ?? string.Empty,
-            Id = Id(document.Id, ids, at),
-            Path = document.Path ?? string.Empty,
-            Groups = document.Groups ?? string.Empty,
+            Name = Text(node, "name"),
+            Id = Id(node, ids),
+            Path = Text(node, "path"),
+            Groups = Text(node, "groups"),
             Action = action.Name,
-            IsComposite = document.IsComposite,
-            IsPartOfComposite = document.IsPartOfComposite,
+            IsComposite = Flag(node, "isComposite"),
+            IsPartOfComposite = Flag(node, "isPartOfComposite"),
         };
     }
 
-    /// <summary>The control of a path; an empty path is a binding left unassigned, which reads nothing.</summary>
-    private static InputControl? Control(string? path, string at)
+    /// <summary>The control of a binding's path; an empty path is a binding left unassigned, which reads nothing.</summary>
+    private static InputControl? Control(ContentNode binding)
     {
+        string path = Text(binding, "path");
         if (string.IsNullOrWhiteSpace(path))
         {
             return null;
         }
 
-        return ControlPaths.Resolve(path) ?? throw new FormatException($"{at}: unknown control path '{path}'.");
+        return ControlPaths.Resolve(path) ?? throw binding.Fault($"unknown control path '{path}'", ".path");
     }
 
-    private static void NoExtras(string? processors, string? interactions, string at)
+    private static void NoExtras(ContentNode node)
     {
+        string processors = Text(node, "processors");
         if (!string.IsNullOrWhiteSpace(processors))
         {
-            throw new FormatException($"{at}: processors are not supported ('{processors}').");
+            throw node.Fault($"processors are not supported ('{processors}')", ".processors");
         }
 
+        string interactions = Text(node, "interactions");
         if (!string.IsNullOrWhiteSpace(interactions))
         {
-            throw new FormatException($"{at}: interactions are not supported ('{interactions}').");
+            throw node.Fault($"interactions are not supported ('{interactions}')", ".interactions");
         }
     }
 
-    private static Guid Id(string? text, HashSet<Guid> ids, string at)
+    private static Guid Id(ContentNode node, HashSet<Guid> ids)
     {
+        string text = Text(node, "id");
         Guid id = Guid.NewGuid();
         if (!string.IsNullOrWhiteSpace(text) && !Guid.TryParse(text, out id))
         {
-            throw new FormatException($"{at}: id '{text}' is not a GUID.");
+            throw node.Fault($"id '{text}' is not a GUID", ".id");
         }
 
         if (!ids.Add(id))
         {
-            throw new FormatException($"{at}: id '{text}' is used twice.");
+            throw node.Fault($"id '{text}' is used twice", ".id");
         }
 
         return id;
     }
 
-    private static string Required(string? value, string at, string what) =>
-        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{at}: the {what} is missing.") : value;
+    /// <summary>An optional text (null counts as absent).</summary>
+    private static string Text(ContentNode node, string key) =>
+        node.Optional(key) is { IsNull: false } value ? value.Text() : string.Empty;
 
-    private sealed class SetDocument
-    {
-        public string? Name { get; set; }
+    private static bool Flag(ContentNode node, string key) =>
+        node.Optional(key) is { IsNull: false } value && value.Bool();
 
-        public List<MapDocument?>? Maps { get; set; }
-
-        public List<SchemeDocument?>? ControlSchemes { get; set; }
-    }
-
-    private sealed class MapDocument
-    {
-        public string? Name { get; set; }
-
-        public string? Id { get; set; }
-
-        public List<ActionDocument?>? Actions { get; set; }
-
-        public List<BindingDocument?>? Bindings { get; set; }
-    }
-
-    private sealed class ActionDocument
-    {
-        public string? Name { get; set; }
-
-        public string? Type { get; set; }
-
-        public string? Id { get; set; }
-
-        public string? ExpectedControlType { get; set; }
-
-        public string? Processors { get; set; }
-
-        public string? Interactions { get; set; }
-
-        public bool InitialStateCheck { get; set; }
-    }
-
-    private sealed class BindingDocument
-    {
-        public string? Name { get; set; }
-
-        public string? Id { get; set; }
-
-        public string? Path { get; set; }
-
-        public string? Interactions { get; set; }
-
-        public string? Processors { get; set; }
-
-        public string? Groups { get; set; }
-
-        public string? Action { get; set; }
-
-        public bool IsComposite { get; set; }
-
-        public bool IsPartOfComposite { get; set; }
-    }
-
-    private sealed class SchemeDocument
-    {
-        public string? Name { get; set; }
-
-        public string? BindingGroup { get; set; }
-
-        public List<DeviceDocument?>? Devices { get; set; }
-    }
-
-    private sealed class DeviceDocument
-    {
-        public string? DevicePath { get; set; }
-
-        public bool IsOptional { get; set; }
-
-        public bool IsOR { get; set; }
-    }
+    private static IEnumerable<ContentNode> Elements(ContentNode? list) =>
+        list is { IsNull: false } items ? items.Elements() : [];
 }

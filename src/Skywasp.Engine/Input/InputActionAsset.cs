@@ -55,8 +55,9 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
 
     public bool Enabled => _maps.Any(m => m.Enabled);
 
-    /// <summary>Reads a set; a broken document throws a <see cref="FormatException"/> that says where and what.</summary>
-    public static InputActionAsset FromJson(string json, InputSystem? system = null) => ActionSetReader.Read(json, system);
+    /// <summary>Reads a set; a broken document throws a <see cref="Content.ContentException"/> with the file, the JSON path and the fault.</summary>
+    public static InputActionAsset FromJson(string json, InputSystem? system = null, string fileName = "input actions") =>
+        ActionSetReader.Read(json, system, fileName);
 
     public InputActionMap? FindActionMap(string nameOrId, bool throwIfNotFound = false)
     {

@@ -63,7 +63,7 @@ public sealed class LocalizationService
     }
 
     /// <summary>Reads the table again from its source.</summary>
-    /// <exception cref="LocalizationTableException">The table is broken; the one in use stays.</exception>
+    /// <exception cref="Content.ContentException">The table is broken; the one in use stays.</exception>
     public void ReadTable()
     {
         if (_readSource is null || _sourceName is null)
@@ -74,7 +74,7 @@ public sealed class LocalizationService
         LoadTable(_readSource(), _sourceName);
     }
 
-    /// <exception cref="LocalizationTableException">The table is broken; the one in use stays.</exception>
+    /// <exception cref="Content.ContentException">The table is broken; the one in use stays.</exception>
     public void LoadTable(string json, string name) => UseTable(LocalizationTable.Parse(json, name));
 
     public void UseTable(LocalizationTable table)

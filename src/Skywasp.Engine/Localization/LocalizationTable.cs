@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Skywasp.Engine.Content;
 
 namespace Skywasp.Engine.Localization;
 
@@ -34,48 +35,33 @@ public sealed class LocalizationTable
         return _entries.TryGetValue(key, out Dictionary<string, string>? texts) && texts.TryGetValue(language, out text!);
     }
 
-    /// <exception cref="LocalizationTableException">The text is not a valid table.</exception>
+    /// <exception cref="ContentException">The text is not a valid table.</exception>
     public static LocalizationTable Parse(string json, string name)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentException.ThrowIfNullOrEmpty(name);
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new LocalizationTableException(name, e.Path ?? "$", $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", e);
-        }
-
-        using (document)
-        {
-            JsonElement root = Expect(document.RootElement, JsonValueKind.Object, name, "$", "an object with \"languages\" and \"entries\"");
-            List<string> languages = ReadLanguages(Property(root, "languages", name, "$"), name);
-            Dictionary<string, Dictionary<string, string>> entries = ReadEntries(Property(root, "entries", name, "$"), languages, name);
-            return new LocalizationTable(name, languages, entries);
-        }
+        using ContentDocument document = ContentDocument.Parse(name, json);
+        ContentNode root = Expect(document.Root, JsonValueKind.Object, "an object with \"languages\" and \"entries\"");
+        List<string> languages = ReadLanguages(root.Required("languages"));
+        Dictionary<string, Dictionary<string, string>> entries = ReadEntries(root.Required("entries"), languages);
+        return new LocalizationTable(name, languages, entries);
     }
 
-    private static List<string> ReadLanguages(JsonElement element, string name)
+    private static List<string> ReadLanguages(ContentNode list)
     {
-        const string path = "$.languages";
-        Expect(element, JsonValueKind.Array, name, path, "a list of language names");
+        Expect(list, JsonValueKind.Array, "a list of language names");
         var languages = new List<string>();
-        int index = 0;
-        foreach (JsonElement item in element.EnumerateArray())
+        foreach (ContentNode item in list.Elements())
         {
-            string itemPath = $"{path}[{index++}]";
-            string language = Expect(item, JsonValueKind.String, name, itemPath, "a language name").GetString()!;
+            string language = Expect(item, JsonValueKind.String, "a language name").Text();
             if (language.Trim().Length == 0)
             {
-                throw new LocalizationTableException(name, itemPath, "a language name is empty");
+                throw item.Fault("a language name is empty");
             }
 
             if (languages.Contains(language))
             {
-                throw new LocalizationTableException(name, itemPath, $"\"{language}\" is listed twice");
+                throw item.Fault($"\"{language}\" is listed twice");
             }
 
             languages.Add(language);
@@ -83,60 +69,60 @@ public sealed class LocalizationTable
 
         if (!languages.Contains(Language.English))
         {
-            throw new LocalizationTableException(name, path, $"\"{Language.English}\" must be listed: it is the fallback of every missing translation");
+            throw list.Fault($"\"{Language.English}\" must be listed: it is the fallback of every missing translation");
         }
 
         return languages;
     }
 
-    private static Dictionary<string, Dictionary<string, string>> ReadEntries(JsonElement element, List<string> languages, string name)
+    private static Dictionary<string, Dictionary<string, string>> ReadEntries(ContentNode node, List<string> languages)
     {
-        Expect(element, JsonValueKind.Object, name, "$.entries", "an object of keys");
+        Expect(node, JsonValueKind.Object, "an object of keys");
         var entries = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
-        foreach (JsonProperty entry in element.EnumerateObject())
+        foreach (JsonProperty entry in node.Value.EnumerateObject())
         {
-            string entryPath = "$.entries" + PathSegment(entry.Name);
+            var entryNode = new ContentNode(node.File, node.Path + ContentNode.Segment(entry.Name), entry.Value);
             if (entries.ContainsKey(entry.Name))
             {
-                throw new LocalizationTableException(name, entryPath, "the key is defined twice");
+                throw entryNode.Fault("the key is defined twice");
             }
 
-            entries.Add(entry.Name, ReadTexts(entry.Value, languages, name, entryPath));
+            entries.Add(entry.Name, ReadTexts(entryNode, languages));
         }
 
         return entries;
     }
 
-    private static Dictionary<string, string> ReadTexts(JsonElement element, List<string> languages, string name, string entryPath)
+    private static Dictionary<string, string> ReadTexts(ContentNode entry, List<string> languages)
     {
-        Expect(element, JsonValueKind.Object, name, entryPath, "an object of texts by language");
+        Expect(entry, JsonValueKind.Object, "an object of texts by language");
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (JsonProperty text in element.EnumerateObject())
+        foreach (JsonProperty text in entry.Value.EnumerateObject())
         {
-            string textPath = entryPath + PathSegment(text.Name);
+            var textNode = new ContentNode(entry.File, entry.Path + ContentNode.Segment(text.Name), text.Value);
             if (!languages.Contains(text.Name))
             {
-                throw new LocalizationTableException(name, textPath, $"\"{text.Name}\" is not one of the listed languages");
+                throw textNode.Fault($"\"{text.Name}\" is not one of the listed languages");
             }
 
-            if (!texts.TryAdd(text.Name, Expect(text.Value, JsonValueKind.String, name, textPath, "a text").GetString()!))
+            if (!texts.TryAdd(text.Name, Expect(textNode, JsonValueKind.String, "a text").Text()))
             {
-                throw new LocalizationTableException(name, textPath, "the language is given twice");
+                throw textNode.Fault("the language is given twice");
             }
         }
 
         if (!texts.TryGetValue(Language.English, out string? english))
         {
-            throw new LocalizationTableException(name, entryPath, $"there is no {Language.English} text");
+            throw entry.Fault($"there is no {Language.English} text");
         }
 
-        string englishPlaceholders = Placeholders(english, name, entryPath + PathSegment(Language.English));
+        string englishPlaceholders = Placeholders(english, entry, Language.English);
         foreach (KeyValuePair<string, string> text in texts)
         {
-            string placeholders = Placeholders(text.Value, name, entryPath + PathSegment(text.Key));
+            string placeholders = Placeholders(text.Value, entry, text.Key);
             if (placeholders != englishPlaceholders)
             {
-                throw new LocalizationTableException(name, entryPath + PathSegment(text.Key), $"uses the placeholders [{placeholders}] but the {Language.English} text uses [{englishPlaceholders}]");
+                throw entry.Fault($"uses the placeholders [{placeholders}] but the {Language.English} text uses [{englishPlaceholders}]", ContentNode.Segment(text.Key));
             }
         }
 
@@ -144,8 +130,9 @@ public sealed class LocalizationTable
     }
 
     /// <summary>The sorted distinct argument indices of a composite format text, checking its braces.</summary>
-    private static string Placeholders(string text, string name, string path)
+    private static string Placeholders(string text, ContentNode entry, string language)
     {
+        string at = ContentNode.Segment(language);
         var indices = new SortedSet<int>();
         for (int i = 0; i < text.Length; i++)
         {
@@ -158,7 +145,7 @@ public sealed class LocalizationTable
                     continue;
                 }
 
-                throw new LocalizationTableException(name, path, "a '}' has no '{' (write '}}' for a brace)");
+                throw entry.Fault("a '}' has no '{' (write '}}' for a brace)", at);
             }
 
             if (c != '{')
@@ -185,7 +172,7 @@ public sealed class LocalizationTable
 
             if (close < 0 || digits == 0 || end >= text.Length || (text[end] != '}' && text[end] != ':' && text[end] != ','))
             {
-                throw new LocalizationTableException(name, path, "a placeholder must read {0}, {1}, … (write '{{' for a brace)");
+                throw entry.Fault("a placeholder must read {0}, {1}, … (write '{{' for a brace)", at);
             }
 
             indices.Add(index);
@@ -195,30 +182,14 @@ public sealed class LocalizationTable
         return string.Join(",", indices);
     }
 
-    private static string PathSegment(string property)
+    private static ContentNode Expect(ContentNode node, JsonValueKind kind, string what)
     {
-        bool plain = property.Length > 0 && property.All(static c => char.IsAsciiLetterOrDigit(c) || c == '_');
-        return plain ? "." + property : "['" + property.Replace("'", "\\'", StringComparison.Ordinal) + "']";
-    }
-
-    private static JsonElement Property(JsonElement parent, string property, string name, string path)
-    {
-        if (!parent.TryGetProperty(property, out JsonElement value))
+        if (node.Kind != kind)
         {
-            throw new LocalizationTableException(name, path, $"\"{property}\" is missing");
+            throw node.Fault($"expected {what}, found {Describe(node.Kind)}");
         }
 
-        return value;
-    }
-
-    private static JsonElement Expect(JsonElement element, JsonValueKind kind, string name, string path, string what)
-    {
-        if (element.ValueKind != kind)
-        {
-            throw new LocalizationTableException(name, path, $"expected {what}, found {Describe(element.ValueKind)}");
-        }
-
-        return element;
+        return node;
     }
 
     private static string Describe(JsonValueKind kind) => kind switch

@@ -1,3 +1,4 @@
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Localization;
 
 namespace Skywasp.Game.Content;
@@ -16,11 +17,5 @@ public static class LocalizationContent
         service.SetSource(FileName, ReadText);
     }
 
-    public static string ReadText()
-    {
-        using Stream stream = typeof(LocalizationContent).Assembly.GetManifestResourceStream(ResourceName)
-            ?? throw new LocalizationTableException(FileName, "$", $"the file is missing from the game's content (resource '{ResourceName}')");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    public static string ReadText() => ContentDocument.ReadResource(typeof(LocalizationContent).Assembly, ResourceName, FileName);
 }

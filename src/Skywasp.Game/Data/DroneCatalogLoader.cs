@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text.Json;
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Game.Data;
@@ -22,38 +21,15 @@ public static class DroneCatalogLoader
 
     private const string ResourceName = "Skywasp.Content." + ShippedFileName;
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The catalog built into the game.</summary>
-    public static DronesDef LoadShipped()
-    {
-        using Stream? stream = typeof(DroneCatalogLoader).Assembly.GetManifestResourceStream(ResourceName)
-            ?? throw new DroneCatalogException(ShippedFileName, "$", $"the file is missing from the game's content (resource '{ResourceName}')");
-        using var reader = new StreamReader(stream);
-        return Load(ShippedFileName, reader.ReadToEnd());
-    }
+    public static DronesDef LoadShipped() =>
+        Load(ShippedFileName, ContentDocument.ReadResource(typeof(DroneCatalogLoader).Assembly, ResourceName, ShippedFileName));
 
     public static DronesDef Load(string fileName, string json)
     {
-        ArgumentNullException.ThrowIfNull(fileName);
-        ArgumentNullException.ThrowIfNull(json);
-        JsonDocument document;
-        try
+        using (ContentDocument document = ContentDocument.Parse(fileName, json))
         {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new DroneCatalogException(fileName, "$", $"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}");
-        }
-
-        using (document)
-        {
-            var root = new Node(fileName, "$", document.RootElement);
+            ContentNode root = document.Root;
             root.OnlyKeys("Skins", "Items");
             List<DroneSkinDef> skins = root.Required("Skins").Items(ReadSkin);
             var catalog = new DronesDef { Items = root.Required("Items").Items(ReadDrone) };
@@ -67,7 +43,7 @@ public static class DroneCatalogLoader
         }
     }
 
-    private static void CheckIds(Node items, DronesDef catalog)
+    private static void CheckIds(ContentNode items, DronesDef catalog)
     {
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < catalog.Items.Count; i++)
@@ -75,17 +51,17 @@ public static class DroneCatalogLoader
             string id = catalog.Items[i].Id;
             if (!seen.TryAdd(id, i))
             {
-                throw items.Fault($"[{i}].Id", $"\"{id}\" is already the id of {items.Path}[{seen[id]}]");
+                throw items.Fault($"\"{id}\" is already the id of {items.Path}[{seen[id]}]", $"[{i}].Id");
             }
         }
 
         if (catalog.Items.Find(d => d.Id == StarterDroneId) is not { IsBuy: true })
         {
-            throw items.Fault(string.Empty, $"the catalog needs the drone \"{StarterDroneId}\" that a new game selects, with IsBuy true");
+            throw items.Fault($"the catalog needs the drone \"{StarterDroneId}\" that a new game selects, with IsBuy true");
         }
     }
 
-    private static DroneSkinDef ReadSkin(Node n)
+    private static DroneSkinDef ReadSkin(ContentNode n)
     {
         n.OnlyKeys("Name", "Price", "Color");
         string name = n.Required("Name").Key();
@@ -97,7 +73,7 @@ public static class DroneCatalogLoader
         };
     }
 
-    private static DroneDef ReadDrone(Node n)
+    private static DroneDef ReadDrone(ContentNode n)
     {
         n.OnlyKeys(
             "Id", "IsBuy", "Name", "DescriptionKey", "Price", "MinMaxPich", "MinMaxRoll", "YawPower", "LerpSpeed",
@@ -136,7 +112,7 @@ public static class DroneCatalogLoader
         });
         drone.Battery = charges.ToArray();
 
-        Node racks = n.Required("Rockets");
+        ContentNode racks = n.Required("Rockets");
         drone.Rockets = racks.Items(r =>
         {
             r.OnlyKeys("Name", "Price");
@@ -145,118 +121,9 @@ public static class DroneCatalogLoader
         int maxRacks = BlastRangeCount - drone.Damage + 1;
         if (drone.Rockets.Count > maxRacks)
         {
-            throw racks.Fault(string.Empty, $"with Damage {drone.Damage} at most {maxRacks} racks fit the {BlastRangeCount} blast ranges, found {drone.Rockets.Count}");
+            throw racks.Fault($"with Damage {drone.Damage} at most {maxRacks} racks fit the {BlastRangeCount} blast ranges, found {drone.Rockets.Count}");
         }
 
         return drone;
-    }
-
-    /// <summary>A JSON value with its path, and the checked reads the catalog needs.</summary>
-    private readonly record struct Node(string File, string Path, JsonElement Value)
-    {
-        public DroneCatalogException Fault(string subPath, string problem) => new(File, Path + subPath, problem);
-
-        private DroneCatalogException Expected(string what) =>
-            Fault(string.Empty, $"expected {what}, found {Describe(Value)}");
-
-        public void OnlyKeys(params string[] allowed)
-        {
-            if (Value.ValueKind != JsonValueKind.Object)
-            {
-                throw Expected("an object");
-            }
-
-            foreach (JsonProperty p in Value.EnumerateObject())
-            {
-                if (Array.IndexOf(allowed, p.Name) < 0)
-                {
-                    throw Fault("." + p.Name, $"unknown key; the keys here are {string.Join(", ", allowed)}");
-                }
-            }
-        }
-
-        public Node? Optional(string key) =>
-            Value.TryGetProperty(key, out JsonElement v) ? new Node(File, $"{Path}.{key}", v) : null;
-
-        public Node Required(string key) =>
-            Optional(key) ?? throw Fault(string.Empty, $"the key \"{key}\" is missing");
-
-        public List<T> Items<T>(Func<Node, T> read)
-        {
-            if (Value.ValueKind != JsonValueKind.Array || Value.GetArrayLength() == 0)
-            {
-                throw Expected("a non-empty array");
-            }
-
-            var list = new List<T>();
-            int i = 0;
-            foreach (JsonElement e in Value.EnumerateArray())
-            {
-                list.Add(read(new Node(File, $"{Path}[{i++}]", e)));
-            }
-
-            return list;
-        }
-
-        public bool Bool() => Value.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Expected("true or false"),
-        };
-
-        public int Int(int min, int max = int.MaxValue)
-        {
-            if (Value.ValueKind != JsonValueKind.Number || !Value.TryGetInt32(out int v) || v < min || v > max)
-            {
-                throw Expected($"a whole number from {min} to {max}");
-            }
-
-            return v;
-        }
-
-        public float Float(float min, float max)
-        {
-            if (Value.ValueKind != JsonValueKind.Number || !Value.TryGetSingle(out float v) || !(v >= min && v <= max))
-            {
-                throw Expected($"a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
-            }
-
-            return v;
-        }
-
-        /// <summary>A localization key or id: non-empty, no surrounding blanks.</summary>
-        public string Key()
-        {
-            string? s = Value.ValueKind == JsonValueKind.String ? Value.GetString() : null;
-            if (string.IsNullOrWhiteSpace(s) || s.Trim() != s)
-            {
-                throw Expected("a non-empty text without surrounding blanks");
-            }
-
-            return s;
-        }
-
-        public Color Color()
-        {
-            string? s = Value.ValueKind == JsonValueKind.String ? Value.GetString() : null;
-            if (s is not { Length: 7 } || s[0] != '#' || !s[1..].All(char.IsAsciiHexDigit))
-            {
-                throw Expected("a colour \"#RRGGBB\"");
-            }
-
-            return Engine.Rendering.Color.FromHex(s);
-        }
-
-        private static string Describe(JsonElement v)
-        {
-            string raw = v.GetRawText();
-            return v.ValueKind switch
-            {
-                JsonValueKind.Object => "an object",
-                JsonValueKind.Array => "an array",
-                _ => raw.Length > 40 ? raw[..40] + "…" : raw,
-            };
-        }
     }
 }

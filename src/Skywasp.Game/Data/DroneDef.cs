@@ -1,9 +1,8 @@
-using Skywasp.Engine.Core;
-
 namespace Skywasp.Game.Data;
 
 /// <summary>
-/// One drone model of the catalog. The four handling values stand together because the flight model
+/// One drone model of the catalog. Models are found by <see cref="Id"/> (the flying drone's and the
+/// hangar's prefabs), so the record holds data only. The four handling values stand together because the flight model
 /// copies them as one block, in this order. The part lists are per drone (engines, batteries and
 /// racks differ by model); <see cref="Skins"/> is the one shared skin list, since the fitted skin
 /// index is shared by every drone.
@@ -22,12 +21,6 @@ public sealed class DroneDef
     public string DescriptionKey = string.Empty;
 
     public int Price;
-
-    /// <summary>Template of the flying drone, set by the content code that builds the prefabs.</summary>
-    public GameObject? Drone;
-
-    /// <summary>Template of the hangar's preview model, set by the content code.</summary>
-    public GameObject? DroneSelectView;
 
     /// <summary>Maximum pitch in degrees.</summary>
     public float MinMaxPich = 30f;

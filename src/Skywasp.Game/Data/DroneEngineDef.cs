@@ -1,5 +1,3 @@
-using Skywasp.Engine.Core;
-
 namespace Skywasp.Game.Data;
 
 /// <summary>An engine upgrade; its lift is the drone's <see cref="DroneDef.Engine"/> entry at the same position.</summary>
@@ -9,7 +7,4 @@ public sealed class DroneEngineDef
     public string Name = string.Empty;
 
     public int Price;
-
-    /// <summary>Part model shown while this engine is fitted; set by the preview model's content code.</summary>
-    public GameObject? Engine;
 }

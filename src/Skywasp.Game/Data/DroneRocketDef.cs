@@ -1,5 +1,3 @@
-using Skywasp.Engine.Core;
-
 namespace Skywasp.Game.Data;
 
 /// <summary>A bomb rack. Its position in the list is also the damage it adds to <see cref="DroneDef.Damage"/>.</summary>
@@ -9,7 +7,4 @@ public sealed class DroneRocketDef
     public string Name = string.Empty;
 
     public int Price;
-
-    /// <summary>The rack's model shown while fitted (named like the battery's field, as the preview code expects).</summary>
-    public GameObject? Battery;
 }

@@ -34,7 +34,7 @@ public sealed partial class Controls : IDisposable, IEnumerable<InputAction>
         m_DroneActionsCallbackInterfaces = new List<IDroneActions>();
         m_InvertActionsCallbackInterfaces = new List<IInvertActions>();
         m_BaseSchemeIndex = -1;
-        asset = InputActionAsset.FromJson(ActionSetJson, system);
+        asset = InputActionAsset.FromJson(ActionSetJson, system, "Controls");
 
         m_Drone = asset.FindActionMap("Drone", throwIfNotFound: true)!;
         m_Drone_Throttle = m_Drone.FindAction("Throttle", throwIfNotFound: true)!;

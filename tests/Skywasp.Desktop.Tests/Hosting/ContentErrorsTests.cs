@@ -1,6 +1,5 @@
 using Skywasp.Desktop.Hosting;
-using Skywasp.Engine.Localization;
-using Skywasp.Game.Data;
+using Skywasp.Engine.Content;
 
 namespace Skywasp.Desktop.Tests.Hosting;
 
@@ -8,8 +7,8 @@ public class ContentErrorsTests
 {
     public static TheoryData<Exception, string?> Cases => new()
     {
-        { new DroneCatalogException("drones.json", "$.drones[2].price", "must not be negative"), "drones.json: $.drones[2].price: must not be negative" },
-        { new InvalidOperationException("building the menu", new LocalizationTableException("texts.json", "$.Speed", "no English text")), "texts.json: $.Speed: no English text" },
+        { new ContentException("drones.json", "$.drones[2].price", "must not be negative"), "drones.json: $.drones[2].price: must not be negative" },
+        { new InvalidOperationException("building the menu", new ContentException("texts.json", "$.Speed", "no English text")), "texts.json: $.Speed: no English text" },
         { new InvalidOperationException("a fault of the code"), null },
         { new FormatException("not content of ours"), null },
     };

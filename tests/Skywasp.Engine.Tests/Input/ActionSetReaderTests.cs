@@ -1,3 +1,4 @@
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Input;
 using static Skywasp.Engine.Tests.Input.ActionSetText;
 
@@ -51,10 +52,10 @@ public class ActionSetReaderTests
     public static TheoryData<string, string> BrokenSets => new()
     {
         { "{ \"name\": \"Test\", \"maps\": [ ", "not valid JSON" },
-        { "{ \"maps\": [] }", "the name is missing" },
+        { "{ \"maps\": [] }", "$: the key \"name\" is missing" },
         { OneAction("Sometimes", "Axis", false), "unknown action type 'Sometimes'" },
         { OneAction("Value", "Quaternion", false), "unknown expected control type 'Quaternion'" },
-        { OneAction("Button", "Button", false, Bind("<Keyboard>/spacebar")), "binding 1 (''): unknown control path '<Keyboard>/spacebar'" },
+        { OneAction("Button", "Button", false, Bind("<Keyboard>/spacebar")), "$.maps[0].bindings[0].path: unknown control path '<Keyboard>/spacebar'" },
         { OneAction("Button", "Button", false, Bind("<Keyboard>/space").Replace("\"Act\"", "\"Fire\"")), "map 'Map' has no action 'Fire'" },
         { OneAction("Value", "Axis", false, Part("negative", "<Keyboard>/s")), "a composite part without a composite before it" },
         { OneAction("Value", "Axis", false, Composite("3DVector")), "unknown composite kind '3DVector'" },
@@ -64,14 +65,14 @@ public class ActionSetReaderTests
         { OneAction("Value", "Axis", false, Composite("1DAxis"), Part("negative", "<Gamepad>/rightStick")), "needs a button or axis control" },
         { OneAction("Value", "Axis", false, Bind("<Keyboard>/w").Replace("\"groups\"", "\"processors\": \"invert\", \"groups\"")), "processors are not supported" },
         { OneAction("Value", "Axis", false, Bind("<Keyboard>/w").Replace("\"name\": \"\"", "\"id\": \"not-a-guid\"")), "id 'not-a-guid' is not a GUID" },
-        { OneAction("Value", "Axis", false, Bind("<Keyboard>/w").Replace("\"name\": \"\"", "\"id\": \"0c4b5b2a-5f0e-4f8e-8d8e-6c7d1f2a3b44\"")), "is used twice" },
+        { OneAction("Value", "Axis", false, Bind("<Keyboard>/w").Replace("\"name\": \"\"", "\"id\": \"0c4b5b2a-5f0e-4f8e-8d8e-6c7d1f2a3b44\"")), "$.maps[0].bindings[0].id: id '0c4b5b2a-5f0e-4f8e-8d8e-6c7d1f2a3b44' is used twice" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenSets))]
     public void A_broken_set_fails_saying_where_and_what(string json, string expected)
     {
-        FormatException e = Assert.Throws<FormatException>(() => InputActionAsset.FromJson(json));
+        ContentException e = Assert.Throws<ContentException>(() => InputActionAsset.FromJson(json));
 
         Assert.Contains(expected, e.Message);
     }

@@ -1,3 +1,4 @@
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Diagnostics;
 using Skywasp.Engine.Localization;
 
@@ -80,7 +81,7 @@ public sealed class LocalizationServiceTests
     {
         _texts.SetSource("texts.json", () => "{\"languages\":[]}");
 
-        Assert.Throws<LocalizationTableException>(_texts.ReadTable);
+        Assert.Throws<ContentException>(_texts.ReadTable);
         Assert.Equal("Drones left: 2", _texts.Get("Drone.Left", 2));
     }
 

@@ -1,3 +1,4 @@
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Localization;
 
 namespace Skywasp.Engine.Tests.Localization;
@@ -22,9 +23,9 @@ public sealed class LocalizationTableTests
     [InlineData("{\"languages\":[\"English\"],\"entries\":{\"Speed\":{\"English\":\"km/h}\"}}}", "$.entries.Speed.English", "has no '{'")]
     public void A_broken_table_names_itself_the_path_and_the_fault(string json, string path, string problem)
     {
-        var e = Assert.Throws<LocalizationTableException>(() => LocalizationTable.Parse(json, "texts.json"));
+        var e = Assert.Throws<ContentException>(() => LocalizationTable.Parse(json, "texts.json"));
 
-        Assert.Equal("texts.json", e.TableName);
+        Assert.Equal("texts.json", e.FileName);
         Assert.Equal(path, e.JsonPath);
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
         Assert.StartsWith($"texts.json: {path}: ", e.Message, StringComparison.Ordinal);

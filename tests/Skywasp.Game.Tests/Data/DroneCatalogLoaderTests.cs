@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Rendering;
 using Skywasp.Game.Data;
 
@@ -79,7 +80,7 @@ public sealed class DroneCatalogLoaderTests
         JsonNode doc = ShippedJson();
         Set(doc, change, JsonNode.Parse(value));
 
-        var e = Assert.Throws<DroneCatalogException>(() => DroneCatalogLoader.Load("broken.json", doc.ToJsonString()));
+        var e = Assert.Throws<ContentException>(() => DroneCatalogLoader.Load("broken.json", doc.ToJsonString()));
 
         Assert.Equal("broken.json", e.FileName);
         Assert.Equal(expectedPath, e.JsonPath);
@@ -95,7 +96,7 @@ public sealed class DroneCatalogLoaderTests
         JsonNode doc = ShippedJson();
         ((JsonObject)Find(doc, objectPath)!).Remove(key);
 
-        var e = Assert.Throws<DroneCatalogException>(() => DroneCatalogLoader.Load("broken.json", doc.ToJsonString()));
+        var e = Assert.Throws<ContentException>(() => DroneCatalogLoader.Load("broken.json", doc.ToJsonString()));
 
         Assert.Equal(objectPath, e.JsonPath);
         Assert.Contains($"\"{key}\" is missing", e.Problem, StringComparison.Ordinal);
@@ -104,7 +105,7 @@ public sealed class DroneCatalogLoaderTests
     [Fact]
     public void Text_that_is_not_json_is_reported_with_its_line()
     {
-        var e = Assert.Throws<DroneCatalogException>(() => DroneCatalogLoader.Load("broken.json", "{\n  \"Skins\": [,\n}"));
+        var e = Assert.Throws<ContentException>(() => DroneCatalogLoader.Load("broken.json", "{\n  \"Skins\": [,\n}"));
 
         Assert.Equal("$", e.JsonPath);
         Assert.Contains("line 2", e.Problem, StringComparison.Ordinal);

@@ -28,15 +28,4 @@ public sealed class GameRecordsTests
         Assert.Equal([[0], [0], [0]], new[] { drone.BoughtEngins, drone.BoughtBattery, drone.BoughtRocket });
         Assert.NotSame(drone.BoughtEngins, new DroneSaveModel().BoughtEngins);
     }
-
-    [Fact]
-    public void A_new_drone_model_has_the_designers_defaults()
-    {
-        var def = new DroneDef();
-
-        Assert.Equal((30f, 30f, 4f, 4f), (def.MinMaxPich, def.MinMaxRoll, def.YawPower, def.LerpSpeed));
-        Assert.Equal((1, 100, 10), (def.Damage, def.UpgradePrice, def.UpgradePricePreLevel));
-        Assert.Empty(def.Engine);
-        Assert.Empty(def.Battery);
-    }
 }

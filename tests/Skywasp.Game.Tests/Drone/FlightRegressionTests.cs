@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using Skywasp.Engine.Input;
@@ -36,18 +37,25 @@ public sealed class FlightRegressionTests
             rig.Steps(1);
         }
 
-        Assert.Equal(Expected, Hash(rig));
+        float[] state = State(rig);
+        string hash = Hash(state);
+        Assert.True(
+            hash == Expected,
+            $"The flight ended in another state (hash {hash}, pinned {Expected}): "
+            + string.Join(", ", state.Select(f => f.ToString("R", CultureInfo.InvariantCulture))));
     }
 
-    private static string Hash(DroneRig rig)
-    {
-        float[] state =
+    /// <summary>Position, rotation, velocity, then yaw and the final pitch, roll and yaw of the flight model.</summary>
+    private static float[] State(DroneRig rig) =>
         [
             rig.Body.Position.X, rig.Body.Position.Y, rig.Body.Position.Z,
             rig.Body.Rotation.X, rig.Body.Rotation.Y, rig.Body.Rotation.Z, rig.Body.Rotation.W,
             rig.Body.Velocity.X, rig.Body.Velocity.Y, rig.Body.Velocity.Z,
             rig.Movement.Yaw, rig.Movement.FinalPitch, rig.Movement.FinalRoll, rig.Movement.FinalYaw,
         ];
+
+    private static string Hash(float[] state)
+    {
         byte[] bytes = new byte[state.Length * sizeof(float)];
         Buffer.BlockCopy(state, 0, bytes, 0, bytes.Length);
         return Convert.ToHexString(SHA256.HashData(bytes))[..16];
