@@ -2,6 +2,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
 using Skywasp.Game.Level.EndOfFlight;
@@ -223,12 +224,7 @@ public sealed class LevelController : Behaviour
         }
 
         DroneDef def = commons.GetDroneDef();
-        if (def.Drone == null)
-        {
-            return;
-        }
-
-        GameObject drone = Instantiate(def.Drone);
+        GameObject drone = Instantiate(DronePrefab.Template(Runtime, def, commons.Save.CurrentSkinIndex));
         drone.Name = "Drone";
         _drone = drone.GetComponent<DroneMovement>();
         PlaceAtSpawn(mission);

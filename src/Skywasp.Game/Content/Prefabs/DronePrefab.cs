@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Audio;
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
@@ -32,6 +33,26 @@ public static class DronePrefab
 
     /// <summary>Rows of the first-person feed.</summary>
     public const int FeedRows = 144;
+
+    /// <summary>
+    /// The flying drone of a catalog record in one of its skins, made once per run under the prefab
+    /// id "Drone.{Id}.Skin{n}" (a skin beyond the list paints with the factory skin).
+    /// </summary>
+    public static GameObject Template(GameRuntime runtime, DroneDef def, int skin)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(def);
+        skin = Math.Clamp(skin, 0, Math.Max(0, def.Skins.Count - 1));
+        string id = $"Drone.{def.Id}.Skin{skin}";
+        AssetTable<GameObject> prefabs = runtime.Assets.Prefabs;
+        if (!prefabs.Contains(id))
+        {
+            Color paint = def.Skins.Count > 0 ? def.Skins[skin].Material.Color : Color.Grey;
+            prefabs.Define(id, () => CreateTemplate(runtime, def, paint));
+        }
+
+        return prefabs.Get(id);
+    }
 
     public static GameObject CreateTemplate(GameRuntime runtime, DroneDef def, Color skinColor)
     {
