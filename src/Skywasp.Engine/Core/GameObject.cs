@@ -54,16 +54,9 @@ public sealed partial class GameObject : EngineObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
             }
 
-            if (_layer != value)
-            {
-                _layer = value;
-                LayerChanged?.Invoke(this);
-            }
+            _layer = value;
         }
     }
-
-    /// <summary>Raised when <see cref="Layer"/> changes, so the physics world can refilter the object's shapes.</summary>
-    internal event Action<GameObject>? LayerChanged;
 
     /// <summary>The scene this object lives in (its root's scene); null for templates.</summary>
     public Scene? Scene { get; internal set; }

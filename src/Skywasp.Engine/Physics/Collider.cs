@@ -51,25 +51,18 @@ public abstract class Collider : Behaviour
 
     internal int CheckedVersion { get; set; } = -1;
 
-    internal int LayerIndex { get; private set; }
+    internal int LayerIndex => GameObject.Layer;
 
     internal bool PendingAttach { get; set; }
 
     /// <summary>Mesh-like colliders are always static bodies of their own.</summary>
     internal virtual bool NeedsOwnBody => false;
 
-    protected internal sealed override void OnEnable()
-    {
-        LayerIndex = GameObject.Layer;
-        GameObject.LayerChanged += OnLayerChanged;
-        Runtime.Physics.AddCollider(this);
-    }
+    protected internal sealed override void OnEnable() => Runtime.Physics.AddCollider(this);
 
-    protected internal sealed override void OnDisable()
-    {
-        GameObject.LayerChanged -= OnLayerChanged;
-        Runtime.Physics.RemoveCollider(this);
-    }
+    protected internal sealed override void OnDisable() => Runtime.Physics.RemoveCollider(this);
+
+    internal override void OnDestroyInternal() => Runtime.Physics.Discard(this);
 
     /// <summary>Adds this collider's shapes, placed in its body's frame, to <paramref name="shapes"/>.</summary>
     internal abstract void BuildShapes(in ColliderFrame frame, List<RigidBodyShape> shapes);
@@ -92,6 +85,4 @@ public abstract class Collider : Behaviour
 
         return value;
     }
-
-    private void OnLayerChanged(GameObject go) => LayerIndex = go.Layer;
 }

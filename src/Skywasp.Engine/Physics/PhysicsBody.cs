@@ -57,6 +57,12 @@ internal sealed class PhysicsBody
     /// <summary>Slot in the world's body list, for constant-time removal.</summary>
     public int Index { get; set; } = -1;
 
+    /// <summary>
+    /// Switched off with its object: its shapes are out of the world and it is held still, but the
+    /// Jitter body, its shapes, mass and settings are kept for <see cref="Restore"/>.
+    /// </summary>
+    public bool Parked { get; private set; }
+
     public void MarkDirty()
     {
         Dirty = true;
@@ -104,15 +110,55 @@ internal sealed class PhysicsBody
     public void Detach(Collider collider)
     {
         Colliders.Remove(collider);
-        if (collider.Shapes.Count > 0)
+        if (!Parked)
         {
-            Body.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
-            collider.Shapes.Clear();
+            RemoveShapes(collider);
         }
+
+        collider.Shapes.Clear();
 
         collider.Body = null;
         collider.CheckedVersion = -1;
         MarkDirty();
+    }
+
+    /// <summary>Takes the shapes out of the world (contacts and tree entries go with them) and makes the body static.</summary>
+    public void Park()
+    {
+        Parked = true;
+        foreach (Collider c in Colliders)
+        {
+            RemoveShapes(c);
+        }
+
+        Body.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Puts a parked body back as <paramref name="motion"/>, with the shapes it had, at the anchor's pose.</summary>
+    public void Restore(MotionType motion)
+    {
+        Parked = false;
+        Body.MotionType = motion;
+        if (Dirty)
+        {
+            Rebuild();
+            return;
+        }
+
+        foreach (Collider c in Colliders)
+        {
+            foreach (RigidBodyShape s in c.Shapes)
+            {
+                Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            }
+        }
+
+        if (Rigidbody is not null)
+        {
+            ApplyMass(Rigidbody.Mass);
+        }
+
+        PlaceAtAnchor();
     }
 
     /// <summary>The frame of <paramref name="collider"/>'s transform in this body's (unshifted) frame.</summary>
@@ -208,6 +254,15 @@ internal sealed class PhysicsBody
         Body.Position = (Anchor.Position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
         Body.Orientation = rotation.ToJitter();
         SyncedVersion = Anchor.Version;
+    }
+
+    private void RemoveShapes(Collider collider)
+    {
+        // One at a time: the enumerable overload boxes the list's enumerator.
+        foreach (RigidBodyShape s in collider.Shapes)
+        {
+            Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
     }
 
     private Vector3 SolidCentroid()

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Behaviour> _receivers = new();
     private readonly Dictionary<ColliderPair, List<(ContactPoint Point, Vector3 Impulse)>> _entering = new();
     private readonly List<ColliderPair> _order = new();
+    private readonly List<ColliderPair> _forgotten = new();
     private HashSet<ColliderPair> _touching = new();
     private HashSet<ColliderPair> _touchingNext = new();
     private HashSet<ColliderPair> _overlapping = new();
@@ -176,13 +177,15 @@ public sealed partial class PhysicsWorld
         _overlapping.UnionWith(now);
 
         // Callbacks may have taken colliders out of the world; their pairs must not come back.
-        _overlapping.RemoveWhere(static p => p.A.Body is null || p.B.Body is null);
-        _touching.RemoveWhere(static p => p.A.Body is null || p.B.Body is null);
+        _overlapping.RemoveWhere(static p => !InWorld(p.A) || !InWorld(p.B));
+        _touching.RemoveWhere(static p => !InWorld(p.A) || !InWorld(p.B));
     }
 
     private static bool Resting(ColliderPair pair) => Still(pair.A) && Still(pair.B);
 
-    private static bool Still(Collider c) => c.Body is { } b && (b.Body.MotionType == MotionType.Static || !b.Body.IsActive);
+    private static bool Still(Collider c) => c.Body is { Parked: false } b && (b.Body.MotionType == MotionType.Static || !b.Body.IsActive);
+
+    private static bool InWorld(Collider c) => c.Body is { Parked: false };
 
     /// <summary>Fills <see cref="_order"/> with the pairs of <paramref name="before"/> missing from <paramref name="after"/>, sorted.</summary>
     private void CollectEnded(HashSet<ColliderPair> before, HashSet<ColliderPair> after)
@@ -213,7 +216,7 @@ public sealed partial class PhysicsWorld
 
     private static bool Live(Collider c)
     {
-        if (c.Body is null || c.IsDestroyed || c.DestroyRequested)
+        if (!InWorld(c) || c.IsDestroyed || c.DestroyRequested)
         {
             return false;
         }
@@ -299,8 +302,27 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider left the world: its pairs end silently, now and in later steps.</summary>
     private void ForgetContacts(Collider c)
     {
-        _touching.RemoveWhere(p => p.Contains(c));
-        _overlapping.RemoveWhere(p => p.Contains(c));
+        Forget(_touching, c);
+        Forget(_overlapping, c);
+    }
+
+    // Pooled objects switch off every shot: no closure per call.
+    private void Forget(HashSet<ColliderPair> pairs, Collider c)
+    {
+        foreach (ColliderPair pair in pairs)
+        {
+            if (pair.Contains(c))
+            {
+                _forgotten.Add(pair);
+            }
+        }
+
+        foreach (ColliderPair pair in _forgotten)
+        {
+            pairs.Remove(pair);
+        }
+
+        _forgotten.Clear();
     }
 
     private static int ComparePoints(Vector3 a, Vector3 b)

@@ -6,7 +6,18 @@ public sealed partial class PhysicsWorld
 {
     internal void AddRigidbody(Rigidbody rb)
     {
-        if (_disposed || rb.Body is not null)
+        if (_disposed)
+        {
+            return;
+        }
+
+        if (rb.Body is { Parked: true } parked)
+        {
+            Restore(parked);
+            return;
+        }
+
+        if (rb.Body is not null)
         {
             return;
         }
@@ -30,8 +41,15 @@ public sealed partial class PhysicsWorld
     internal void RemoveRigidbody(Rigidbody rb)
     {
         PhysicsBody? body = rb.Body;
-        if (body is null || _disposed)
+        if (body is null || _disposed || body.Parked)
         {
+            return;
+        }
+
+        if (!rb.GameObject.ActiveInHierarchy)
+        {
+            // The object went inactive (a pool taking it back): keep the body for when it returns.
+            Park(body);
             return;
         }
 
@@ -47,10 +65,17 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
-        if (!_disposed)
+        if (_disposed)
         {
-            Enqueue(c);
+            return;
         }
+
+        if (c.Body is { Parked: true, Rigidbody: null } parked)
+        {
+            Restore(parked);
+        }
+
+        Enqueue(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -62,9 +87,47 @@ public sealed partial class PhysicsWorld
         }
 
         ForgetContacts(c);
-        if (c.Body is { } body)
+        if (c.Body is not { } body || body.Parked)
         {
-            DetachFrom(body, c);
+            return;
+        }
+
+        if (!body.Anchor.GameObject.ActiveInHierarchy)
+        {
+            // Its whole body is switching off with it: a static one parks now, a rigidbody's when the
+            // rigidbody itself is disabled (before or after this collider).
+            if (body.Rigidbody is null)
+            {
+                Park(body);
+            }
+
+            return;
+        }
+
+        DetachFrom(body, c);
+    }
+
+    /// <summary>A rigidbody or collider is destroyed while parked (its object inactive): its body leaves the world for good.</summary>
+    internal void Discard(Component component)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        switch (component)
+        {
+            case Rigidbody { Body: { Parked: true } body }:
+                DiscardParked(body);
+                break;
+            case Collider { Body: { Parked: true } body } c:
+                body.Detach(c);
+                if (body.Rigidbody is null)
+                {
+                    DiscardParked(body);
+                }
+
+                break;
         }
     }
 
@@ -121,11 +184,20 @@ public sealed partial class PhysicsWorld
 
     private void ApplyPending()
     {
-        // Attaching never enqueues more colliders, so a plain loop over the list is safe.
-        foreach (Collider c in _pending)
+        CheckRestored();
+
+        // Discarding a parked body enqueues its colliders, so the list may grow while we walk it.
+        for (int i = 0; i < _pending.Count; i++)
         {
+            Collider c = _pending[i];
             if (c.PendingAttach && c.EnabledState && !c.IsDestroyed)
             {
+                if (c.Body is { Parked: true, Rigidbody: not null } stranded)
+                {
+                    // Its object came back on, but its rigidbody did not (disabled while it was off).
+                    DiscardParked(stranded);
+                }
+
                 Attach(c);
             }
 
@@ -133,6 +205,71 @@ public sealed partial class PhysicsWorld
         }
 
         _pending.Clear();
+    }
+
+    /// <summary>Pulls a body out of the step and the world's tree, keeping it whole for <see cref="Restore"/>.</summary>
+    private void Park(PhysicsBody body)
+    {
+        foreach (Collider c in body.Colliders)
+        {
+            ForgetContacts(c);
+        }
+
+        body.Rigidbody?.KeepVelocities();
+        body.Park();
+        Unlist(body);
+    }
+
+    private void Restore(PhysicsBody body)
+    {
+        Rigidbody? rb = body.Rigidbody;
+        body.Restore(rb is null ? Jitter2.Dynamics.MotionType.Static : rb.MotionType);
+        AddBody(body);
+        if (rb is not null)
+        {
+            rb.ConfigureBody(body);
+            rb.ResetInterpolation();
+            rb.Wake(body);
+        }
+
+        _restored.Add(body);
+    }
+
+    /// <summary>
+    /// Colliders switched off while their body was parked are still listed on it; they leave it now
+    /// that every component of the object that came back on has had its OnEnable.
+    /// </summary>
+    private void CheckRestored()
+    {
+        foreach (PhysicsBody body in _restored)
+        {
+            List<Collider> colliders = body.Colliders;
+            for (int i = colliders.Count - 1; i >= 0; i--)
+            {
+                if (!colliders[i].EnabledState)
+                {
+                    DetachFrom(body, colliders[i]);
+                }
+            }
+        }
+
+        _restored.Clear();
+    }
+
+    private void DiscardParked(PhysicsBody body)
+    {
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            Collider c = body.Colliders[i];
+            body.Detach(c);
+            if (c.EnabledState && !c.IsDestroyed)
+            {
+                Enqueue(c);
+            }
+        }
+
+        body.Rigidbody?.ReleaseBody();
+        _world.Remove(body.Body);
     }
 
     private void Attach(Collider c)
@@ -198,18 +335,21 @@ public sealed partial class PhysicsWorld
 
     private void RemoveBody(PhysicsBody body)
     {
-        int index = body.Index;
-        if (index < 0)
+        if (body.Index >= 0)
         {
-            return;
+            Unlist(body);
+            _world.Remove(body.Body);
         }
+    }
 
+    private void Unlist(PhysicsBody body)
+    {
+        int index = body.Index;
         int last = _bodies.Count - 1;
         _bodies[index] = _bodies[last];
         _bodies[index].Index = index;
         _bodies.RemoveAt(last);
         body.Index = -1;
         _meshBodies -= body.HoldsMesh ? 1 : 0;
-        _world.Remove(body.Body);
     }
 }

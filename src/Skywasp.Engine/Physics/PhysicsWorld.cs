@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _dirty = new();
     private readonly List<Collider> _pending = new();
+    private readonly List<PhysicsBody> _restored = new();
     private int _meshBodies;
     private bool _disposed;
 
@@ -47,6 +48,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>How far the current frame is between the last fixed step and the next, 0 to 1; for drawing interpolated bodies.</summary>
     public float InterpolationAlpha => Math.Clamp((float)(_runtime.Time.Accumulator / _runtime.Time.FixedDeltaTime), 0f, 1f);
+
+    /// <summary>Bodies in the Jitter world, parked ones included.</summary>
+    internal int WorldBodyCount => _world.RigidBodies.Count;
 
     /// <summary>Makes layers <paramref name="layerA"/> and <paramref name="layerB"/> pass through each other (or touch again).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)

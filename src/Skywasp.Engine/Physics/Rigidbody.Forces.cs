@@ -119,7 +119,9 @@ public sealed partial class Rigidbody
         ApplyDynamicMove(b);
         bool pushed = _force != Vector3.Zero || _acceleration != Vector3.Zero || _impulse != Vector3.Zero || _velocityChange != Vector3.Zero
             || _torque != Vector3.Zero || _angularAcceleration != Vector3.Zero || _angularImpulse != Vector3.Zero || _angularVelocityChange != Vector3.Zero;
-        if (!b.IsActive && !pushed)
+        bool waking = _waking;
+        _waking = false;
+        if (!b.IsActive && !pushed && !waking)
         {
             // Asleep: gravity must not pile up velocity while the solver is not looking.
             return;

@@ -44,6 +44,7 @@ public sealed partial class Rigidbody : Behaviour
 
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private bool _waking;
 
     public float Mass
     {
@@ -56,7 +57,7 @@ public sealed partial class Rigidbody : Behaviour
             }
 
             _mass = value;
-            Body?.ApplyMass(value);
+            LiveBody?.ApplyMass(value);
         }
     }
 
@@ -91,12 +92,12 @@ public sealed partial class Rigidbody : Behaviour
             }
 
             _isKinematic = value;
-            if (Body is not null)
+            if (LiveBody is { } body)
             {
-                Body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                Body.Body.Velocity = default;
-                Body.Body.AngularVelocity = default;
-                Body.Body.SetActivationState(true);
+                body.Body.MotionType = MotionType;
+                body.Body.Velocity = default;
+                body.Body.AngularVelocity = default;
+                Wake(body);
             }
         }
     }
@@ -107,9 +108,9 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             _collisionDetection = value;
-            if (Body is not null)
+            if (LiveBody is { } body)
             {
-                Body.Body.EnableCcd = value != CollisionDetectionMode.Discrete;
+                body.Body.EnableCcd = value != CollisionDetectionMode.Discrete;
             }
         }
     }
@@ -135,9 +136,9 @@ public sealed partial class Rigidbody : Behaviour
             }
 
             _deactivationTime = value;
-            if (Body is not null)
+            if (LiveBody is { } body)
             {
-                Body.Body.DeactivationTime = ToTimeSpan(value);
+                body.Body.DeactivationTime = ToTimeSpan(value);
             }
         }
     }
@@ -161,16 +162,16 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Velocity of the centre of mass in m/s.</summary>
     public Vector3 Velocity
     {
-        get => Body is null ? _velocity : Body.Body.Velocity.ToNumerics();
+        get => LiveBody is { } body ? body.Body.Velocity.ToNumerics() : _velocity;
         set
         {
             _velocity = value;
-            if (Body is not null)
+            if (LiveBody is { } body)
             {
-                Body.Body.Velocity = value.ToJitter();
+                body.Body.Velocity = value.ToJitter();
                 if (value != Vector3.Zero)
                 {
-                    Body.Body.SetActivationState(true);
+                    Wake(body);
                 }
             }
         }
@@ -179,16 +180,16 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Angular velocity in rad/s about world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is null ? _angularVelocity : Body.Body.AngularVelocity.ToNumerics();
+        get => LiveBody is { } body ? body.Body.AngularVelocity.ToNumerics() : _angularVelocity;
         set
         {
             _angularVelocity = value;
-            if (Body is not null)
+            if (LiveBody is { } body)
             {
-                Body.Body.AngularVelocity = value.ToJitter();
+                body.Body.AngularVelocity = value.ToJitter();
                 if (value != Vector3.Zero)
                 {
-                    Body.Body.SetActivationState(true);
+                    Wake(body);
                 }
             }
         }
@@ -199,13 +200,13 @@ public sealed partial class Rigidbody : Behaviour
     {
         get
         {
-            if (Body is null)
+            if (LiveBody is not { } body)
             {
                 return Transform.Position;
             }
 
-            Quaternion r = Body.Body.Orientation.ToNumerics();
-            return Body.Body.Position.ToNumerics() - Vector3.Transform(Body.CenterOfMass, r);
+            Quaternion r = body.Body.Orientation.ToNumerics();
+            return body.Body.Position.ToNumerics() - Vector3.Transform(body.CenterOfMass, r);
         }
 
         set
@@ -217,7 +218,7 @@ public sealed partial class Rigidbody : Behaviour
 
     public Quaternion Rotation
     {
-        get => Body is null ? Transform.Rotation : Body.Body.Orientation.ToNumerics();
+        get => LiveBody is { } body ? body.Body.Orientation.ToNumerics() : Transform.Rotation;
         set
         {
             Transform.Rotation = value;
@@ -225,9 +226,15 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
-    public bool IsSleeping => Body is not null && !Body.Body.IsActive;
+    public bool IsSleeping => LiveBody is { } body && !body.Body.IsActive;
 
+    /// <summary>The body, also while it is parked with its switched-off object.</summary>
     internal PhysicsBody? Body { get; set; }
+
+    internal MotionType MotionType => _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+
+    /// <summary>The body while it is in the simulation; null when there is none or it is parked.</summary>
+    private PhysicsBody? LiveBody => Body is { Parked: false } body ? body : null;
 
     internal Vector3? CustomCenterOfMass => _centerOfMass;
 
@@ -238,13 +245,21 @@ public sealed partial class Rigidbody : Behaviour
     }
 
     /// <summary>Puts the body to sleep at the start of the next step; any force, contact or move wakes it.</summary>
-    public void Sleep() => Body?.Body.SetActivationState(false);
+    public void Sleep() => LiveBody?.Body.SetActivationState(false);
 
-    public void WakeUp() => Body?.Body.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (LiveBody is { } body)
+        {
+            Wake(body);
+        }
+    }
 
     protected internal override void OnEnable() => Runtime.Physics.AddRigidbody(this);
 
     protected internal override void OnDisable() => Runtime.Physics.RemoveRigidbody(this);
+
+    internal override void OnDestroyInternal() => Runtime.Physics.Discard(this);
 
     internal static TimeSpan ToTimeSpan(float seconds) =>
         float.IsPositiveInfinity(seconds) || seconds > TimeSpan.MaxValue.TotalSeconds / 2 ? TimeSpan.MaxValue : TimeSpan.FromSeconds(seconds);
@@ -253,7 +268,7 @@ public sealed partial class Rigidbody : Behaviour
     {
         Body = body;
         RigidBody b = body.Body;
-        b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.MotionType = MotionType;
         b.EnableCcd = _collisionDetection != CollisionDetectionMode.Discrete;
         b.DeactivationTime = ToTimeSpan(_deactivationTime);
         if (!_isKinematic)
@@ -267,13 +282,28 @@ public sealed partial class Rigidbody : Behaviour
 
     internal void ReleaseBody()
     {
-        if (Body is not null)
-        {
-            _velocity = Body.Body.Velocity.ToNumerics();
-            _angularVelocity = Body.Body.AngularVelocity.ToNumerics();
-        }
-
+        KeepVelocities();
         Body = null;
+    }
+
+    /// <summary>Remembers the body's velocities, for a body about to be parked or removed.</summary>
+    internal void KeepVelocities()
+    {
+        if (LiveBody is { } body)
+        {
+            _velocity = body.Body.Velocity.ToNumerics();
+            _angularVelocity = body.Body.AngularVelocity.ToNumerics();
+        }
+    }
+
+    /// <summary>
+    /// Jitter wakes a body at the start of the next step; until then it still reads as asleep, and
+    /// the step must not skip its gravity and forces for that.
+    /// </summary>
+    internal void Wake(PhysicsBody body)
+    {
+        body.Body.SetActivationState(true);
+        _waking = true;
     }
 
     private static float NonNegative(float value)
@@ -288,9 +318,9 @@ public sealed partial class Rigidbody : Behaviour
 
     private void Teleported()
     {
-        if (Body is not null)
+        if (LiveBody is { } body)
         {
-            Body.PlaceAtAnchor();
+            body.PlaceAtAnchor();
             ResetInterpolation();
         }
     }

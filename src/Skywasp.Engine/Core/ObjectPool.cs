@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Skywasp.Engine.Core;
+
+/// <summary>
+/// Switched-off copies of a template kept for reuse. <see cref="Take(Vector3, Quaternion)"/> places an
+/// idle copy, switches it on and runs the take hook (cloning a new copy only when none is idle);
+/// <see cref="Return"/> runs the return hook and switches it off. Switching off parks a copy's physics
+/// bodies instead of removing them, so once the pool is warm a take and a return allocate nothing and
+/// a body comes back with every setting it had. Copies a scene unload destroys simply drop out.
+/// </summary>
+/// <typeparam name="T">The component game code works with (use <see cref="Transform"/> for a plain object).</typeparam>
+public sealed class ObjectPool<T>
+    where T : Component
+{
+    private readonly T _template;
+    private readonly Transform? _parent;
+    private readonly Action<T>? _onTake;
+    private readonly Action<T>? _onReturn;
+    private readonly Stack<T> _idle = new();
+    private readonly HashSet<T> _out = new(ReferenceEqualityComparer.Instance);
+
+    /// <param name="template">What every copy is cloned from (usually a template object's component).</param>
+    /// <param name="parent">Where idle and new copies live; null puts them at the root of the current scene.</param>
+    /// <param name="onTake">Runs after a copy is switched on: reset its state here.</param>
+    /// <param name="onReturn">Runs before a copy is switched off.</param>
+    public ObjectPool(T template, Transform? parent = null, Action<T>? onTake = null, Action<T>? onReturn = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _template = template;
+        _parent = parent;
+        _onTake = onTake;
+        _onReturn = onReturn;
+    }
+
+    /// <summary>Copies waiting to be taken.</summary>
+    public int CountIdle => _idle.Count;
+
+    /// <summary>Copies taken and not yet returned.</summary>
+    public int CountTaken => _out.Count;
+
+    /// <summary>
+    /// Makes idle copies until <paramref name="count"/> are idle. Each copy wakes once (Awake, OnEnable,
+    /// its bodies built) and is switched off again, so taking it later costs no allocation.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        while (_idle.Count < count)
+        {
+            T item = Create();
+            item.GameObject.SetActive(false);
+            _idle.Push(item);
+        }
+    }
+
+    /// <summary>Takes a copy at its template's local pose under the pool's parent.</summary>
+    public T Take() => Take(null, null);
+
+    /// <summary>Takes a copy placed at a world pose.</summary>
+    public T Take(Vector3 position, Quaternion rotation) => Take((Vector3?)position, rotation);
+
+    /// <summary>Gives a taken copy back. Returning a copy twice, or one this pool did not hand out, is refused.</summary>
+    public void Return(T item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!_out.Remove(item))
+        {
+            throw new InvalidOperationException($"'{item.Name}' is not a taken copy of this pool (returned twice, or from another pool).");
+        }
+
+        if (item.IsDestroyed)
+        {
+            return;
+        }
+
+        _onReturn?.Invoke(item);
+        if (!item.IsDestroyed)
+        {
+            item.GameObject.SetActive(false);
+            _idle.Push(item);
+        }
+    }
+
+    /// <summary>Destroys the idle copies (taken ones stay with whoever holds them).</summary>
+    public void Clear()
+    {
+        while (_idle.TryPop(out T? item))
+        {
+            EngineObject.Destroy(item.GameObject);
+        }
+    }
+
+    private T Take(Vector3? position, Quaternion? rotation)
+    {
+        T? item = null;
+        while (item is null && _idle.TryPop(out T? idle))
+        {
+            item = idle.IsDestroyed ? null : idle;
+        }
+
+        if (item is null)
+        {
+            item = Create(position, rotation);
+        }
+        else
+        {
+            // Placed while still off, so its bodies come back where they belong.
+            Transform t = item.GameObject.Transform;
+            if (position is Vector3 p)
+            {
+                t.SetPositionAndRotation(p, rotation!.Value);
+            }
+            else
+            {
+                Transform source = _template.GameObject.Transform;
+                t.SetLocalPositionAndRotation(source.LocalPosition, source.LocalRotation);
+            }
+
+            item.GameObject.SetActive(true);
+        }
+
+        _out.Add(item);
+        _onTake?.Invoke(item);
+        return item;
+    }
+
+    private T Create(Vector3? position = null, Quaternion? rotation = null)
+    {
+        T item = position is Vector3 p
+            ? EngineObject.Instantiate(_template, p, rotation!.Value, _parent)
+            : EngineObject.Instantiate(_template, _parent);
+        item.GameObject.SetActive(true);
+        return item;
+    }
+}
