@@ -32,11 +32,27 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         return _values.GetValueOrDefault(key);
     }
 
+    /// <summary>Always null: nothing outlives the process, so there is no older state to go back to.</summary>
+    public string? GetBackupString(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return null;
+    }
+
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         _values[key] = value;
+    }
+
+    public void SetStrings(IEnumerable<KeyValuePair<string, string>> pairs)
+    {
+        ArgumentNullException.ThrowIfNull(pairs);
+        foreach ((string key, string value) in pairs)
+        {
+            SetString(key, value);
+        }
     }
 
     public void DeleteKey(string key)

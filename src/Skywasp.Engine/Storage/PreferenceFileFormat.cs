@@ -5,7 +5,7 @@ namespace Skywasp.Engine.Storage;
 
 /// <summary>
 /// The text of prefs.json: one JSON object of key → string. Reading is forgiving on purpose: a damaged
-/// file yields every pair that could be read before the damage, so a repair loses as little as possible.
+/// file yields every pair that could be read, so a repair loses as little as possible.
 /// </summary>
 internal static class PreferenceFileFormat
 {
@@ -47,6 +47,12 @@ internal static class PreferenceFileFormat
             bytes = bytes[Utf8Bom.Length..];
         }
 
+        if (bytes.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            problem = "the file is empty";
+            return values;
+        }
+
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         try
         {
@@ -58,7 +64,7 @@ internal static class PreferenceFileFormat
 
             if (reader.TokenType != JsonTokenType.StartObject)
             {
-                problem = $"the file holds a {Describe(reader.TokenType)}, not an object of texts";
+                problem = $"the file holds {Describe(reader.TokenType)}, not an object of texts";
                 return values;
             }
 
@@ -85,28 +91,56 @@ internal static class PreferenceFileFormat
                 return;
             }
 
-            string key = reader.GetString()!;
+            string? key = TryGetString(ref reader);
             reader.Read();
-            if (reader.TokenType == JsonTokenType.String)
+            if (key is null)
             {
-                values[key] = reader.GetString()!;
+                problem ??= "a key holds a broken character (bytes that are not UTF-8, or half of a surrogate pair)";
+                reader.Skip();
                 continue;
             }
 
-            problem ??= $"the value of '{key}' is a {Describe(reader.TokenType)}, not a text";
-            reader.Skip();
+            if (reader.TokenType != JsonTokenType.String)
+            {
+                problem ??= $"the value of '{key}' is {Describe(reader.TokenType)}, not a text";
+                reader.Skip();
+                continue;
+            }
+
+            if (TryGetString(ref reader) is string value)
+            {
+                values[key] = value;
+            }
+            else
+            {
+                problem ??= $"the value of '{key}' holds a broken character (bytes that are not UTF-8, or half of a surrogate pair)";
+            }
         }
 
         problem = "it ends before the object is closed";
     }
 
+    // The reader checks the structure, not the text inside strings: bytes that are not UTF-8 and
+    // escaped lone surrogates only fail when the string is decoded.
+    private static string? TryGetString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static string Describe(JsonTokenType token) => token switch
     {
-        JsonTokenType.StartArray => "list",
-        JsonTokenType.StartObject => "object",
-        JsonTokenType.Number => "number",
-        JsonTokenType.True or JsonTokenType.False => "true/false value",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a true/false value",
         JsonTokenType.Null => "null",
-        _ => "text",
+        _ => "a text",
     };
 }

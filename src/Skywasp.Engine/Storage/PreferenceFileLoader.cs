@@ -12,14 +12,13 @@ internal sealed class PreferenceFileLoader(string filePath, ILog log, TimeProvid
 {
     private string BackupPath => filePath + ".bak";
 
-    /// <summary>The values to start with; <paramref name="canWrite"/> is false when a damaged file could not be moved out of the way.</summary>
-    public Dictionary<string, string> Load(out bool canWrite)
+    /// <summary>The values to start with and whether they must be written back (see <see cref="PreferenceLoad"/>).</summary>
+    public PreferenceLoad Load()
     {
-        canWrite = true;
         FileRead primary = ReadFile(filePath);
         if (primary.Exists && primary.Problem is null)
         {
-            return primary.Values;
+            return new PreferenceLoad(primary.Values, CanWrite: true, Recovered: false);
         }
 
         FileRead backup = ReadFile(BackupPath);
@@ -33,13 +32,12 @@ internal sealed class PreferenceFileLoader(string filePath, ILog log, TimeProvid
                 KeepAsideIfDamaged(backup);
             }
 
-            return backup.Values;
+            return new PreferenceLoad(backup.Values, CanWrite: true, Recovered: backup.Exists);
         }
 
         string? aside = KeepAside(filePath);
         if (aside is null)
         {
-            canWrite = false;
             log.Error($"{filePath} cannot be read ({primary.Problem}) nor moved aside; preferences will not be saved this run so that it is not overwritten.");
         }
         else
@@ -54,7 +52,7 @@ internal sealed class PreferenceFileLoader(string filePath, ILog log, TimeProvid
             merged[pair.Key] = pair.Value;
         }
 
-        return merged;
+        return new PreferenceLoad(merged, CanWrite: aside is not null, Recovered: true);
     }
 
     private void KeepAsideIfDamaged(FileRead read)

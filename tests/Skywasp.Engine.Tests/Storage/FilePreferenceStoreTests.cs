@@ -71,7 +71,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.False(Open().HasKey("Save"));
         Assert.Equal("second", ReadBack(BackupFile)["Save"]);
-        Assert.False(File.Exists(_dir.File(PrefsFile + ".tmp")));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
     }
 
     [Theory]
@@ -83,10 +83,12 @@ public sealed class FilePreferenceStoreTests : IDisposable
         FilePreferenceStore store = Open();
         store.SetString("Save", "complete");
         store.SetString("TutorialComplete", string.Empty);
-        File.WriteAllText(_dir.File(PrefsFile + ".tmp"), leftoverTemp);
+        string leftover = _dir.File(PrefsFile + ".0123456789abcdef0123456789abcdef.tmp");
+        File.WriteAllText(leftover, leftoverTemp);
 
         FilePreferenceStore next = Open();
 
+        Assert.False(File.Exists(leftover));
         Assert.Equal("complete", next.GetString("Save"));
         Assert.True(next.HasKey("TutorialComplete"));
         next.SetString("Save", "after");
@@ -103,6 +105,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Encoding.UTF8.GetBytes("{\"Save\":\"x\"} trailing"),
         new byte[] { 0x00, 0xFF, 0xFE, 0x7B, 0x22, 0x80, 0x22 },
         Encoding.UTF8.GetBytes("{\"Save\":\"new\",\"LaunchDate\":\"2026-12"),
+        WithByte("{\"Save\": \"", 0xC4, "\"}\n"),
+        WithByte("{\"", 0xFF, "\": \"x\", \"Save\": \"new\"}"),
+        Encoding.UTF8.GetBytes("{\"Save\": \"\\ud800\"}"),
+        Encoding.UTF8.GetBytes("{\"\\udc00 key\": \"x\"}"),
     };
 
     [Theory]
@@ -123,6 +129,88 @@ public sealed class FilePreferenceStoreTests : IDisposable
         string aside = Assert.Single(Directory.GetFiles(_dir.Path, PrefsFile + ".corrupt-*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Contains(_log.Warnings, w => w.Contains(aside, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_recovered_state_is_written_at_once_so_every_later_start_finds_it(bool withBackup)
+    {
+        if (withBackup)
+        {
+            File.WriteAllText(_dir.File(BackupFile), "{\"Save\":\"older\",\"LaunchDate\":\"2026-12-01\"}");
+        }
+
+        File.WriteAllText(_dir.File(PrefsFile), "{\n  \"Money\": \"123456\",\n  \"Save\": \"newer\"\n");
+
+        for (int start = 1; start <= 3; start++)
+        {
+            FilePreferenceStore store = Open();
+            Assert.Equal(("123456", "newer"), (store.GetString("Money"), store.GetString("Save")));
+            Assert.Equal(withBackup ? "2026-12-01" : null, store.GetString("LaunchDate"));
+        }
+
+        Assert.Equal("newer", ReadBack(PrefsFile)["Save"]);
+        Assert.Single(Directory.GetFiles(_dir.Path, PrefsFile + ".corrupt-*"));
+        Assert.Equal(withBackup ? "older" : null, withBackup ? ReadBack(BackupFile)["Save"] : null);
+    }
+
+    [Fact]
+    public void A_broken_character_costs_only_its_own_pair()
+    {
+        File.WriteAllText(_dir.File(BackupFile), "{\"Save\":\"backup\"}");
+        File.WriteAllBytes(_dir.File(PrefsFile), WithByte("{\"LaunchDate\":\"2026-12-01\",\"Save\":\"\\ud800\",\"TutorialComplete\":\"\",\"", 0xC4, "\":\"x\"}"));
+
+        FilePreferenceStore store = Open();
+
+        Assert.Equal("2026-12-01", store.GetString("LaunchDate"));
+        Assert.True(store.HasKey("TutorialComplete"));
+        Assert.Equal("backup", store.GetString("Save"));
+        Assert.Contains(_log.Warnings, w => w.Contains("broken character", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \n\t ")]
+    [InlineData("\uFEFF")]
+    public void An_empty_file_is_reported_as_empty(string text)
+    {
+        _ = PreferenceFileFormat.Read(Encoding.UTF8.GetBytes(text), out string? problem);
+
+        Assert.Equal("the file is empty", problem);
+    }
+
+    [Fact]
+    public void Several_keys_set_together_are_one_write_and_the_backup_keeps_the_state_before_it()
+    {
+        FilePreferenceStore store = Open();
+        store.SetString("Save", "readable");
+        store.SetString("Save", "unreadable");
+
+        Assert.Equal("readable", store.GetBackupString("Save"));
+        store.SetStrings([new("Save.corrupt", "unreadable"), new("Save", "readable")]);
+
+        Assert.Equal("unreadable", store.GetBackupString("Save"));
+        Assert.False(ReadBack(BackupFile).ContainsKey("Save.corrupt"));
+        Assert.Equal("readable", Open().GetString("Save"));
+        Assert.Null(Open().GetBackupString("Missing"));
+    }
+
+    [Fact]
+    public void A_write_never_shares_its_temporary_file_with_another_writer()
+    {
+        // Another copy of the game halfway through its own write, at the moment this one writes.
+        FilePreferenceStore store = Open();
+        using (var other = new FileStream(_dir.File(PrefsFile + ".tmp"), FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("{\"Save\":\"half"u8);
+            store.SetString("Save", "mine");
+
+            Assert.Equal("mine", ReadBack(PrefsFile)["Save"]);
+            Assert.Empty(_log.Lines);
+        }
+
+        Assert.Equal("{\"Save\":\"half", File.ReadAllText(_dir.File(PrefsFile + ".tmp")));
     }
 
     [Fact]
@@ -186,7 +274,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         FilePreferenceStore store = Open();
         store.SetString("Save", "on disk");
-        Directory.CreateDirectory(_dir.File(PrefsFile + ".tmp"));
+        Directory.CreateDirectory(_dir.File(BackupFile));
 
         store.SetString("Save", "only in memory");
         store.SetString("Money", "1500");
@@ -194,14 +282,41 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal("only in memory", store.GetString("Save"));
         Assert.Single(_log.Errors);
         Assert.Equal("on disk", ReadBack(PrefsFile)["Save"]);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
 
-        Directory.Delete(_dir.File(PrefsFile + ".tmp"));
+        Directory.Delete(_dir.File(BackupFile));
         store.SetString("TutorialComplete", string.Empty);
 
         FilePreferenceStore next = Open();
         Assert.Equal("only in memory", next.GetString("Save"));
         Assert.Equal("1500", next.GetString("Money"));
         Assert.Single(_log.Errors);
+    }
+
+    [Theory]
+    [InlineData(PrefsFile)]
+    [InlineData(BackupFile)]
+    public void A_folder_in_the_way_of_the_store_is_named_to_the_player_once(string blocked)
+    {
+        // The other file holds the progress, so the store has something to keep in memory.
+        File.WriteAllText(_dir.File(blocked == PrefsFile ? BackupFile : PrefsFile), "{\"Save\":\"old\"}");
+        Directory.CreateDirectory(_dir.File(blocked));
+        var notices = new List<string>();
+        var store = new FilePreferenceStore(_dir.Path, _log, saveBlocked: notices.Add);
+
+        Assert.Equal("old", store.GetString("Save"));
+        store.SetString("Save", "new");
+        store.SetString("Money", "1500");
+        store.SetString("Save", "newer");
+
+        string notice = Assert.Single(notices);
+        Assert.Contains(_dir.File(blocked), notice, StringComparison.Ordinal);
+        Assert.Contains(_log.Errors, e => e.Contains(_dir.File(blocked), StringComparison.Ordinal));
+        Assert.Equal("newer", store.GetString("Save"));
+
+        Directory.Delete(_dir.File(blocked));
+        store.SetString("Money", "2000");
+        Assert.Equal(("newer", "2000"), (ReadBack(PrefsFile)["Save"], ReadBack(PrefsFile)["Money"]));
     }
 
     [Fact]
@@ -231,6 +346,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     private FilePreferenceStore Open(TimeProvider? clock = null) => new(_dir.Path, _log, clock);
+
+    /// <summary>UTF-8 text with one raw byte between its two halves.</summary>
+    private static byte[] WithByte(string before, byte raw, string after) => [.. Encoding.UTF8.GetBytes(before), raw, .. Encoding.UTF8.GetBytes(after)];
 
     private Dictionary<string, string> ReadBack(string file)
     {
