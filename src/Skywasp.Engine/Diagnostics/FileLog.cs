@@ -39,8 +39,18 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Dispose()
     {
-        _writer?.Dispose();
+        // Closing flushes what the failed write left in the buffer, and on a full disk that throws
+        // again; the log is given up first so it can never be used half-closed.
+        StreamWriter? writer = _writer;
         _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The lines are lost either way.
+        }
     }
 
     private static StreamWriter? Open(string path)

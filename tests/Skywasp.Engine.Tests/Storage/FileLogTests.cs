@@ -52,4 +52,25 @@ public sealed class FileLogTests
 
         Assert.False(log.IsWriting);
     }
+
+    [Fact]
+    public void A_full_disk_makes_the_log_drop_lines_and_never_throw()
+    {
+        // Every write to /dev/full fails as a full disk does.
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        using var log = new FileLog("/dev/full");
+
+        for (int i = 0; i < 3; i++)
+        {
+            log.Error($"Could not save preferences ({i})");
+            log.Warning("still running");
+        }
+
+        Assert.False(log.IsWriting);
+        log.Dispose();
+    }
 }
