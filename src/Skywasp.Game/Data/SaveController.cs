@@ -64,21 +64,53 @@ public sealed class SaveController
         SaveModel? loaded = SaveDocumentReader.TryRead(text, out string? error);
         if (loaded is null)
         {
-            string aside = KeepAside(text);
-            _log.Warning($"The saved progress cannot be read ({error}); it is kept under \"{aside}\" and a new game starts.");
-            CreateSave();
+            RecoverUnreadable(text, error!);
             return;
         }
 
+        Use(loaded);
+    }
+
+    // The backup's document is the progress as of the write before, far better than a new game.
+    // Keeping the damaged text aside and storing what replaces it is one write, so the backup of
+    // the store becomes the state as it was found, never an intermediate step.
+    private void RecoverUnreadable(string text, string error)
+    {
+        string aside = FreeCorruptKey();
+        string? backupText = _store.GetBackupString(SaveKey);
+        SaveModel? fromBackup = backupText is null || backupText == text ? null : SaveDocumentReader.TryRead(backupText, out _);
+        if (fromBackup is null)
+        {
+            _log.Warning($"The saved progress cannot be read ({error}); it is kept under \"{aside}\" and a new game starts.");
+            _save = NewSave();
+        }
+        else
+        {
+            _log.Warning($"The saved progress cannot be read ({error}); it is kept under \"{aside}\" and the progress of the backup was loaded.");
+            Use(fromBackup);
+        }
+
+        _store.SetStrings([new(aside, text), new(SaveKey, SaveDocumentWriter.Write(Save))]);
+    }
+
+    private void Use(SaveModel loaded)
+    {
+        // A repair changes what the player owns or flies: it belongs in the log file, as a warning.
         foreach (string change in SaveRepair.Apply(loaded, _dronesDef!))
         {
-            _log.Info($"Saved progress repaired: {change}.");
+            _log.Warning($"Saved progress repaired: {change}.");
         }
 
         _save = loaded;
     }
 
     private void CreateSave()
+    {
+        _save = NewSave();
+        WriteSave();
+    }
+
+    private SaveModel NewSave()
     {
         var save = new SaveModel
         {
@@ -92,11 +124,10 @@ public sealed class SaveController
             save.DroneSaves.Add(new DroneSaveModel { Id = def.Id, IsBuy = def.IsBuy });
         }
 
-        _save = save;
-        WriteSave();
+        return save;
     }
 
-    private string KeepAside(string text)
+    private string FreeCorruptKey()
     {
         string key = CorruptSaveKey;
         for (int n = 2; _store.HasKey(key); n++)
@@ -104,7 +135,6 @@ public sealed class SaveController
             key = $"{CorruptSaveKey}.{n}";
         }
 
-        _store.SetString(key, text);
         return key;
     }
 }

@@ -19,13 +19,15 @@ public static class SaveDocumentReader
     public static SaveModel? TryRead(string text, out string? error)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), Options);
+
+        // A byte-order mark left by an editor says nothing about the document.
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text.TrimStart('\uFEFF')), Options);
         try
         {
             reader.Read();
             if (reader.TokenType != JsonTokenType.StartObject)
             {
-                error = $"the document is a JSON {reader.TokenType.ToString().ToLowerInvariant()}, not an object";
+                error = $"the document is {Describe(reader.TokenType)}, not an object";
                 return null;
             }
 
@@ -134,16 +136,30 @@ public static class SaveDocumentReader
 
     private static int Int(ref Utf8JsonReader r, int fallback) => TryInt(ref r, out int value) ? value : fallback;
 
-    /// <summary>An int value, or false (with the value skipped) for anything else, also numbers beyond 32 bits.</summary>
+    /// <summary>
+    /// An int value, or false (with the value skipped) for anything else, also numbers beyond 32 bits
+    /// and fractions. A whole number written as a double (1500.0, 1e3) is that number.
+    /// </summary>
     private static bool TryInt(ref Utf8JsonReader r, out int value)
     {
         value = 0;
-        if (r.TokenType == JsonTokenType.Number)
+        if (r.TokenType != JsonTokenType.Number)
         {
-            return r.TryGetInt32(out value);
+            r.Skip();
+            return false;
         }
 
-        r.Skip();
+        if (r.TryGetInt32(out value))
+        {
+            return true;
+        }
+
+        if (r.TryGetDouble(out double number) && double.IsInteger(number) && number is >= int.MinValue and <= int.MaxValue)
+        {
+            value = (int)number;
+            return true;
+        }
+
         return false;
     }
 
@@ -248,4 +264,14 @@ public static class SaveDocumentReader
 
         return list;
     }
+
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.String => "a text",
+        JsonTokenType.True or JsonTokenType.False => "a true/false value",
+        JsonTokenType.Null => "null",
+        _ => "no JSON value",
+    };
 }

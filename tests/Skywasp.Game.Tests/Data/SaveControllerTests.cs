@@ -1,4 +1,5 @@
 using Skywasp.Engine.Diagnostics;
+using Skywasp.Engine.Storage;
 using Skywasp.Game.Data;
 
 namespace Skywasp.Game.Tests.Data;
@@ -102,6 +103,59 @@ public sealed class SaveControllerTests
         Assert.Equal(NewGameDocument, store.GetString(SaveController.SaveKey));
         Assert.Contains(SaveController.CorruptSaveKey, Assert.Single(log.Lines), StringComparison.Ordinal);
         Assert.StartsWith("warning: ", log.Lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unreadable_document_loads_the_backups_progress_in_one_write_that_keeps_the_backup()
+    {
+        using var dir = new TempFolder();
+        var log = new MemoryLog();
+        var first = new FilePreferenceStore(dir.Path, log);
+        first.SetString(SaveController.SaveKey, NewGameDocument.Replace("\"Money\":0", "\"Money\":4200", StringComparison.Ordinal));
+        first.SetString(SaveController.SaveKey, "{\"Money\":43");
+
+        var controller = new SaveController(new FilePreferenceStore(dir.Path, log), log);
+        controller.Initialize(DroneCatalogLoader.LoadShipped());
+
+        Assert.Equal(4200, controller.Save.Money);
+        var next = new FilePreferenceStore(dir.Path, log);
+        Assert.Equal("{\"Money\":43", next.GetString(SaveController.CorruptSaveKey));
+        Assert.Equal(4200, SaveDocumentReader.TryRead(next.GetString(SaveController.SaveKey)!, out _)!.Money);
+        Assert.Equal("{\"Money\":43", next.GetBackupString(SaveController.SaveKey));
+        Assert.Contains("backup", Assert.Single(log.Warnings), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unreadable_document_without_a_readable_backup_is_kept_aside_with_the_new_game_in_one_write()
+    {
+        using var dir = new TempFolder();
+        var log = new MemoryLog();
+        var first = new FilePreferenceStore(dir.Path, log);
+        first.SetString("LaunchDate", "2026-12-01");
+        first.SetString(SaveController.SaveKey, "[broken");
+
+        new SaveController(new FilePreferenceStore(dir.Path, log), log).Initialize(DroneCatalogLoader.LoadShipped());
+
+        var next = new FilePreferenceStore(dir.Path, log);
+        Assert.Equal(NewGameDocument, next.GetString(SaveController.SaveKey));
+        Assert.Equal("[broken", next.GetString(SaveController.CorruptSaveKey));
+        Assert.Equal("[broken", next.GetBackupString(SaveController.SaveKey));
+    }
+
+    [Fact]
+    public void Repairs_of_the_players_progress_are_logged_as_warnings()
+    {
+        SaveModel stored = SaveSamples.Busy();
+        stored.SelectedDroneId = "DroneX";
+        stored.DroneSaves[0].CurrentEngineIndex = 40;
+        var store = new TestPreferences();
+        store.SetString(SaveController.SaveKey, SaveDocumentWriter.Write(stored));
+        var log = new MemoryLog();
+
+        new SaveController(store, log).Initialize(SaveSamples.Catalog());
+
+        Assert.Equal(2, log.Warnings.Count(w => w.StartsWith("warning: Saved progress repaired: ", StringComparison.Ordinal)));
+        Assert.Equal(log.Lines.Count, log.Warnings.Count());
     }
 
     [Fact]
@@ -241,5 +295,12 @@ public sealed class SaveControllerTests
         var controller = new SaveController(store, new MemoryLog());
         controller.Initialize(SaveSamples.Catalog());
         return controller;
+    }
+
+    private sealed class TempFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("skywasp-save-").FullName;
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
     }
 }

@@ -140,6 +140,42 @@ public sealed class SaveDocumentFuzzTests
         Assert.Equal(9, read.CurrentRandomMission);
     }
 
+    [Theory]
+    [InlineData("1500", 1500)]
+    [InlineData("1500.0", 1500)]
+    [InlineData("1e3", 1000)]
+    [InlineData("-2.0E1", -20)]
+    [InlineData("2147483647.0", int.MaxValue)]
+    [InlineData("-2147483648.000", int.MinValue)]
+    public void A_whole_number_reads_as_that_number_however_it_is_written(string raw, int expected)
+    {
+        SaveModel read = SaveDocumentReader.TryRead($"{{\"Money\":{raw},\"BoughtSkin\":[0,{raw}]}}", out _)!;
+
+        Assert.Equal(expected, read.Money);
+        Assert.Equal([0, expected], read.BoughtSkin);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_document_is_ignored()
+    {
+        SaveModel? read = SaveDocumentReader.TryRead("\uFEFF{\"Money\":31}", out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(31, read!.Money);
+    }
+
+    [Theory]
+    [InlineData("[1,2]", "the document is an array, not an object")]
+    [InlineData("12", "the document is a number, not an object")]
+    [InlineData("\"Save\"", "the document is a text, not an object")]
+    [InlineData("true", "the document is a true/false value, not an object")]
+    [InlineData("null", "the document is null, not an object")]
+    public void A_document_of_the_wrong_kind_is_named_in_words(string text, string expected)
+    {
+        Assert.Null(SaveDocumentReader.TryRead(text, out string? error));
+        Assert.Equal(expected, error);
+    }
+
     [Fact]
     public void Junk_nested_a_million_deep_under_an_unknown_key_costs_nothing()
     {
@@ -186,7 +222,7 @@ public sealed class SaveDocumentFuzzTests
         private static readonly string[] WrongForNumber = ["\"5\"", "true", "null", "[1]", "{}"];
         private static readonly string[] WrongForText = ["5", "false", "null", "[\"a\"]", "{}"];
         private static readonly string[] WrongForList = ["\"[0]\"", "5", "true", "null", "{}"];
-        private static readonly string[] HugeForInt = ["2147483648", "-2147483649", "1e20", "-1e400", "0.5", "1E+3"];
+        private static readonly string[] HugeForInt = ["2147483648", "-2147483649", "1e20", "-1e400", "0.5", "1E-3"];
         private static readonly string[] HugeForFloat = ["1e39", "-3.5e38", "1e400", "-1e300"];
 
         private readonly List<string> _raw = new();

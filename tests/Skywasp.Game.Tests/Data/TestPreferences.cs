@@ -18,6 +18,16 @@ internal sealed class TestPreferences : IPreferenceStore
         _writes[key] = Writes(key) + 1;
     }
 
+    public string? GetBackupString(string key) => null;
+
+    public void SetStrings(IEnumerable<KeyValuePair<string, string>> pairs)
+    {
+        foreach ((string key, string value) in pairs)
+        {
+            SetString(key, value);
+        }
+    }
+
     public void DeleteKey(string key) => _values.Remove(key);
 
     public int Writes(string key) => _writes.GetValueOrDefault(key);
