@@ -50,7 +50,7 @@ internal sealed class CommandLineOptions
             string arg = args[i] == "-h" ? "--help" : args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
-                throw new CommandLineException($"unexpected argument '{arg}'; options start with '--'");
+                throw new CommandLineException($"unexpected argument '{ShownValue.Of(arg)}'; options start with '--'");
             }
 
             string name = arg;
@@ -64,7 +64,7 @@ internal sealed class CommandLineOptions
 
             if (!seen.Add(name))
             {
-                throw new CommandLineException($"option '{name}' is given more than once");
+                throw new CommandLineException($"option '{ShownValue.Of(name)}' is given more than once");
             }
 
             if (TakesValue(name))
@@ -74,7 +74,7 @@ internal sealed class CommandLineOptions
             }
             else if (inlineValue is not null)
             {
-                throw new CommandLineException($"option '{name}' takes no value");
+                throw new CommandLineException($"option '{ShownValue.Of(name)}' takes no value");
             }
             else
             {
@@ -91,7 +91,8 @@ internal sealed class CommandLineOptions
 
     private void SetValue(string name, string value)
     {
-        if (value.Length == 0)
+        // Only spaces is a slip of the shell (an empty variable, a stray quote), never a meant value.
+        if (string.IsNullOrWhiteSpace(value))
         {
             throw new CommandLineException($"option '{name}' needs a value");
         }
@@ -145,7 +146,7 @@ internal sealed class CommandLineOptions
                 ShowHelp = true;
                 break;
             default:
-                throw new CommandLineException($"unknown option '{name}'");
+                throw new CommandLineException($"unknown option '{ShownValue.Of(name)}'");
         }
     }
 
@@ -190,7 +191,7 @@ internal sealed class CommandLineOptions
         }
 
         throw new CommandLineException(
-            $"'--size {value}' is not a window size; use WIDTHxHEIGHT with sides from {MinimumWindowSide} to {MaximumWindowSide}, e.g. 1600x900");
+            $"'--size {ShownValue.Of(value)}' is not a window size; use WIDTHxHEIGHT with sides from {MinimumWindowSide} to {MaximumWindowSide}, e.g. 1600x900");
     }
 
     private static bool TryParseSide(string text, out int side) =>
@@ -204,7 +205,7 @@ internal sealed class CommandLineOptions
             return frames;
         }
 
-        throw new CommandLineException($"'--frames {value}' is not a number of frames; use a whole number of at least 1");
+        throw new CommandLineException($"'--frames {ShownValue.Of(value)}' is not a number of frames; use a whole number of at least 1");
     }
 
     private static float ParseFrameTime(string value)
@@ -216,6 +217,6 @@ internal sealed class CommandLineOptions
             return seconds;
         }
 
-        throw new CommandLineException($"'--fixed-frame-time {value}' is not a frame time; use seconds above 0 and at most 1, e.g. 0.0166");
+        throw new CommandLineException($"'--fixed-frame-time {ShownValue.Of(value)}' is not a frame time; use seconds above 0 and at most 1, e.g. 0.0166");
     }
 }

@@ -79,6 +79,7 @@ internal static class GameHost
         var quit = new QuitRequest();
         using var signals = new QuitSignals(quit);
         string dataDirectory = ResolveDataDirectory(options.DataDirectory);
+        using DataDirectoryLock dataLock = LockDataDirectory(dataDirectory);
         using var fileLog = new FileLog(Path.Combine(dataDirectory, LogFileName));
         var log = new TeeLog(new ConsoleLog(verbose: options.Developer), fileLog);
         var preferences = new FilePreferenceStore(dataDirectory, log);
@@ -140,7 +141,8 @@ internal static class GameHost
         }
         catch (InputScriptException e)
         {
-            throw new HostException(e.Message, inner: e);
+            // The script is part of the command that started the run: a usage error like a bad option.
+            throw new HostException(e.Message, ExitCodes.Usage, e);
         }
     }
 
@@ -149,6 +151,19 @@ internal static class GameHost
         try
         {
             return DataDirectory.Resolve(option);
+        }
+        catch (DataDirectoryException e)
+        {
+            throw new HostException(e.Message, inner: e);
+        }
+    }
+
+    // Two copies on one folder would each overwrite the other's progress: the second one stops here.
+    private static DataDirectoryLock LockDataDirectory(string directory)
+    {
+        try
+        {
+            return DataDirectoryLock.Acquire(directory);
         }
         catch (DataDirectoryException e)
         {

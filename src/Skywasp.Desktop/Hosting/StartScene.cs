@@ -19,7 +19,7 @@ internal static class StartScene
         {
             if (!runtime.Scenes.IsRegistered(requested))
             {
-                throw new HostException($"no scene named '{requested}'; scenes: {KnownScenes(runtime)}", ExitCodes.Usage);
+                throw new HostException($"no scene named '{ShownValue.Of(requested)}'; scenes: {KnownScenes(runtime)}", ExitCodes.Usage);
             }
 
             runtime.Scenes.LoadScene(requested);

@@ -87,6 +87,34 @@ public class CommandLineOptionsTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [InlineData("--size")]
+    [InlineData("--frames")]
+    [InlineData("--fixed-frame-time")]
+    [InlineData("--scene-of-a-very-long-unknown-name")]
+    public void A_very_long_wrong_value_is_cut_in_its_error_line(string option)
+    {
+        string value = new string('9', 5000) + "\nsecond line";
+        string[] args = option.StartsWith("--scene-", StringComparison.Ordinal) ? [option + value] : [option, value];
+
+        var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
+
+        Assert.InRange(e.Message.Length, 1, ShownValue.MaxLength + 120);
+        Assert.Contains("…", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--scene")]
+    [InlineData("--input-script")]
+    public void A_value_of_only_spaces_is_refused(string option)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse([option, " \t "]));
+
+        Assert.Equal($"option '{option}' needs a value", e.Message);
+    }
+
     [Fact]
     public void Option_values_may_look_like_options_or_contain_spaces()
     {

@@ -12,6 +12,7 @@ public sealed class GameHostTests : IDisposable
     [InlineData(ExitCodes.Usage, "skywasp: unknown option '--turbo' (see --help)", "--turbo")]
     [InlineData(ExitCodes.Usage, "skywasp: '--frames x' is not a number of frames; use a whole number of at least 1 (see --help)", "--frames", "x")]
     [InlineData(ExitCodes.Usage, "skywasp: no scene named 'Nowhere'; scenes: ", "--headless", "--frames", "1", "--scene", "Nowhere")]
+    [InlineData(ExitCodes.Usage, "skywasp: option '--data-dir' needs a value (see --help)", "--headless", "--data-dir", "   ")]
     public void A_wrong_start_prints_one_line_and_exits_with_a_usage_error(int exitCode, string line, params string[] args)
     {
         (int code, string stdout, string stderr) = Run(args);
@@ -35,16 +36,34 @@ public sealed class GameHostTests : IDisposable
         Assert.Single(stderr.TrimEnd('\n').Split('\n'));
     }
 
-    [Fact]
-    public void A_broken_input_script_stops_the_start_with_its_line_and_fault()
+    [Theory]
+    [InlineData("flight.txt", "input script '{0}', line 2: unknown control '<Gamepad>/throttle'")]
+    [InlineData("missing.txt", "cannot read the input script '{0}': ")]
+    public void A_broken_or_missing_input_script_is_a_usage_error_with_its_fault(string file, string line)
     {
-        string script = Path.Combine(_dir, "flight.txt");
-        File.WriteAllLines(script, ["0 <Gamepad>/leftStick 0,1", "10 <Gamepad>/throttle 1"]);
+        string script = Path.Combine(_dir, file);
+        File.WriteAllLines(Path.Combine(_dir, "flight.txt"), ["0 <Gamepad>/leftStick 0,1", "10 <Gamepad>/throttle 1"]);
 
         (int code, _, string stderr) = Run(["--headless", "--frames", "20", "--input-script", script]);
 
-        Assert.Equal(ExitCodes.Failure, code);
-        Assert.Equal($"skywasp: input script '{script}', line 2: unknown control '<Gamepad>/throttle'\n", stderr);
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.StartsWith("skywasp: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, line, script), stderr, StringComparison.Ordinal);
+        Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_data_folder_in_use_says_so_in_one_line_and_changes_nothing()
+    {
+        string dataDir = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(dataDir);
+        using (Skywasp.Engine.Storage.DataDirectoryLock.Acquire(dataDir))
+        {
+            (int code, _, string stderr) = Run(["--headless", "--frames", "3", "--data-dir", dataDir]);
+
+            Assert.Equal(ExitCodes.Failure, code);
+            Assert.Equal($"skywasp: The game is already running with the data folder {dataDir}. Close it first, or start this copy with another folder (--data-dir DIR).\n", stderr);
+            Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")));
+        }
     }
 
     [Fact]

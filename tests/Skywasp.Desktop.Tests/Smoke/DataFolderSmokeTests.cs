@@ -1,0 +1,81 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Skywasp.Desktop.Tests.Smoke;
+
+/// <summary>The real executable started on a damaged or busy data folder, as a player's machine would have it.</summary>
+public sealed class DataFolderSmokeTests : IDisposable
+{
+    private const int Progress = 123456;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("skywasp-data-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Prefs => Path.Combine(_dir, "prefs.json");
+
+    public static TheoryData<string> Damages => new() { "truncated", "byte that is not UTF-8", "escaped lone surrogate" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_store_gives_back_its_progress_at_this_start_and_every_later_one(string damage)
+    {
+        Assert.True(Start().ExitCode == 0);
+        SetMoney(Progress);
+        if (damage == "truncated")
+        {
+            // Cuts the closing brace: the pairs before it are still readable, and there is no backup.
+            byte[] whole = File.ReadAllBytes(Prefs);
+            File.WriteAllBytes(Prefs, whole[..^2]);
+        }
+        else
+        {
+            File.Copy(Prefs, Prefs + ".bak");
+            byte[] broken = damage == "escaped lone surrogate" ? Encoding.UTF8.GetBytes("\\ud800") : [0xC4];
+            File.WriteAllBytes(Prefs, [.. Encoding.UTF8.GetBytes("{\"Save\": \""), .. broken, .. Encoding.UTF8.GetBytes("\"}\n")]);
+        }
+
+        for (int start = 1; start <= 2; start++)
+        {
+            GameRun run = Start();
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Equal(Progress, Money());
+        }
+
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_refuses_to_start_in_one_line()
+    {
+        using RunningGame first = GameProcess.Start(["--headless", "--dev", "--data-dir", _dir], virtualDisplay: false, marker: _dir);
+        first.WaitForLine(Skywasp.Desktop.Hosting.GameHost.StartedMessage);
+
+        GameRun second = Start();
+
+        Assert.True(second.ExitCode == 1, second.ToString());
+        Assert.Equal($"skywasp: The game is already running with the data folder {_dir}. Close it first, or start this copy with another folder (--data-dir DIR).\n", second.Stderr);
+        first.Signal("TERM");
+        Assert.Equal(0, first.WaitForExit().ExitCode);
+        Assert.True(Start().ExitCode == 0);
+    }
+
+    private GameRun Start() => GameProcess.Run(["--headless", "--frames", "2", "--data-dir", _dir], virtualDisplay: false);
+
+    private JsonObject SaveDocument(out JsonObject prefs)
+    {
+        prefs = JsonNode.Parse(File.ReadAllText(Prefs))!.AsObject();
+        return JsonNode.Parse(prefs["Save"]!.GetValue<string>())!.AsObject();
+    }
+
+    private int Money() => SaveDocument(out _)["Money"]!.GetValue<int>();
+
+    private void SetMoney(int money)
+    {
+        JsonObject save = SaveDocument(out JsonObject prefs);
+        save["Money"] = money;
+        prefs["Save"] = save.ToJsonString();
+        File.WriteAllText(Prefs, prefs.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+}
