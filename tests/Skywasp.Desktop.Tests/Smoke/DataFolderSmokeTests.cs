@@ -26,12 +26,13 @@ public sealed class DataFolderSmokeTests : IDisposable
         if (damage == "truncated")
         {
             // Cuts the closing brace: the pairs before it are still readable, and there is no backup.
+            File.Delete(Prefs + ".bak");
             byte[] whole = File.ReadAllBytes(Prefs);
             File.WriteAllBytes(Prefs, whole[..^2]);
         }
         else
         {
-            File.Copy(Prefs, Prefs + ".bak");
+            File.Copy(Prefs, Prefs + ".bak", overwrite: true);
             byte[] broken = damage == "escaped lone surrogate" ? Encoding.UTF8.GetBytes("\\ud800") : [0xC4];
             File.WriteAllBytes(Prefs, [.. Encoding.UTF8.GetBytes("{\"Save\": \""), .. broken, .. Encoding.UTF8.GetBytes("\"}\n")]);
         }
