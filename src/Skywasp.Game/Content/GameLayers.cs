@@ -31,6 +31,11 @@ public static class GameLayers
         Register(world.Layers, EnemyPlane, "EnemyPlane");
         Register(world.Layers, Bomb, "Bomb");
         Register(world.Layers, DroneModel, "DroneModel");
+
+        // A released bomb explodes at its first touch: never on the drone that let it go (its hull or
+        // its engine triggers), nor on the bomb released just before it.
+        world.IgnoreLayerCollision(Bomb, Player);
+        world.IgnoreLayerCollision(Bomb, Bomb);
     }
 
     private static void Register(PhysicsLayers layers, int layer, string name)

@@ -8,6 +8,7 @@ using Skywasp.Game.Drone;
 using Skywasp.Game.Level.EndOfFlight;
 using Skywasp.Game.Level.Hud;
 using Skywasp.Game.Level.Missions;
+using Skywasp.Game.Level.ScreenEffects;
 
 namespace Skywasp.Game.Level;
 
@@ -33,6 +34,9 @@ public sealed class LevelController : Behaviour
     public GameObject? LostConnection;
 
     public WidgetHealPoints? HealPoints;
+
+    /// <summary>The drone feed's lines and glitches; driven by the drone.</summary>
+    public CameraShaderController? CameraShaderController;
 
     [Authored]
     private GameObject? _mainPanel;

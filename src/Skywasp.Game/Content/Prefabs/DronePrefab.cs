@@ -8,13 +8,16 @@ using Skywasp.Game.Content.Audio;
 using Skywasp.Game.Content.Models;
 using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
+using Skywasp.Game.Level.Cameras;
 
 namespace Skywasp.Game.Content.Prefabs;
 
 /// <summary>
 /// The flying drone: a 1.2 kg body with a box hull, four engines (each a trigger volume around its
-/// propeller, so a propeller strike fails that engine), the first-person camera at the nose, the
-/// flight buzz and the effects source.
+/// propeller, so a propeller strike fails that engine), its look (skins, engine and rack models by
+/// upgrade index, the racks carrying their bombs), the first-person and bomb-aiming views with the
+/// render camera that shows whichever leads, the flight buzz and the effects source, and the controller
+/// that ties it to a level.
 /// </summary>
 public static class DronePrefab
 {
@@ -32,7 +35,13 @@ public static class DronePrefab
     public const float PropellerStep = 180f;
 
     /// <summary>Rows of the first-person feed.</summary>
-    public const int FeedRows = 144;
+    public const int FeedRows = FeedEffectsPrefab.FeedRows;
+
+    /// <summary>A bomb's mass: the 300 N push then adds about 12 m/s² to gravity.</summary>
+    public const float BombMass = 25f;
+
+    /// <summary>Bombs on the stock rack; each rack upgrade adds one.</summary>
+    public const int StockRackBombs = 2;
 
     /// <summary>
     /// The flying drone of a catalog record in one of its skins, made once per run under the prefab
@@ -59,7 +68,8 @@ public static class DronePrefab
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(def);
         GameLayers.Register(runtime.Physics);
-        DroneMeshes meshes = DroneModel.Build();
+        int racks = Math.Max(1, def.Rockets.Count);
+        DroneMeshes meshes = DroneModel.Build(bombs: RackBombs(racks - 1));
 
         GameObject root = GameObject.CreateTemplate(def.Id);
         root.Tag = GameTags.Player;
@@ -77,28 +87,40 @@ public static class DronePrefab
         hull.Center = new Vector3(0f, -0.01f, 0f);
         hull.Size = new Vector3(0.12f, 0.09f, 0.22f);
 
-        AddPart(root, "Frame", meshes.Frame, new Material("Drone.Frame"));
-        AddPart(root, "Shell", meshes.Shell, new Material("Drone.Skin", skinColor));
+        GameObject view = Child(root, "View", GameLayers.DroneModel);
+        AddPart(view, "Frame", meshes.Frame, new Material("Drone.Frame"));
+        MeshRenderer shell = AddPart(view, "Shell", meshes.Shell, new Material("Drone.Skin", skinColor));
 
         var engines = new List<DroneEngine>();
         for (int i = 0; i < meshes.MotorPositions.Count; i++)
         {
-            engines.Add(AddEngine(root, i, meshes));
+            engines.Add(AddEngine(root, view, i, meshes));
         }
 
         DroneMovement movement = root.AddComponent<DroneMovement>();
         movement.Author(body, engines);
 
-        AddCamera(root);
-        AddAudio(root, runtime);
+        GameObject explosion = ExplosionPrefab.Small(runtime);
+        var bombRenderers = new List<MeshRenderer>();
+        GameObject[] rackModels = Enumerable.Range(0, racks).Select(i => AddRack(view, i, meshes.Bomb, explosion, bombRenderers)).ToArray();
+        GameObject[] engineModels = Enumerable.Range(0, Math.Max(1, def.Engines.Count)).Select(i => AddEngineModel(view, i)).ToArray();
+        Material[] skins = def.Skins.Count > 0 ? def.Skins.Select(s => s.Material).ToArray() : [shell.SharedMaterial!];
+
+        (Camera camera, VirtualCamera flight, VirtualCamera drop) = AddCameras(root, runtime);
+        DroneAudio audio = AddAudio(root, runtime);
+        DamageArea damageArea = root.AddComponent<DamageArea>();
+        DroneController controller = root.AddComponent<DroneController>();
+        controller.Author(movement, hull, view, camera, flight, drop, damageArea, audio, explosion);
+        controller.AuthorLook(skins, shell, engineModels, rackModels, bombRenderers.ToArray());
         return root;
     }
 
-    private static DroneEngine AddEngine(GameObject root, int index, DroneMeshes meshes)
+    /// <summary>Bombs a rack of upgrade index <paramref name="rackIndex"/> carries.</summary>
+    public static int RackBombs(int rackIndex) => Math.Min(StockRackBombs + rackIndex, 6);
+
+    private static DroneEngine AddEngine(GameObject root, GameObject view, int index, DroneMeshes meshes)
     {
-        GameObject engineObject = GameObject.CreateTemplate("Engine" + (index + 1));
-        engineObject.Layer = GameLayers.Player;
-        engineObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        GameObject engineObject = Child(root, "Engine" + (index + 1), GameLayers.Player);
         engineObject.Transform.LocalPosition = meshes.MotorPositions[index];
 
         SphereCollider trigger = engineObject.AddComponent<SphereCollider>();
@@ -106,9 +128,9 @@ public static class DronePrefab
         trigger.Center = new Vector3(0f, 0.01f, 0f);
         trigger.IsTrigger = true;
 
-        GameObject propeller = GameObject.CreateTemplate("Propeller");
-        propeller.Transform.SetParent(engineObject.Transform, worldPositionStays: false);
-        propeller.Transform.LocalPosition = new Vector3(0f, 0.012f, 0f);
+        // The propeller belongs to the look, so hiding the wreck hides it too.
+        GameObject propeller = Child(view, "Propeller" + (index + 1), GameLayers.DroneModel);
+        propeller.Transform.LocalPosition = meshes.MotorPositions[index] + new Vector3(0f, 0.012f, 0f);
         AddPart(propeller, "Blades", meshes.PropellerBlades, new Material("Drone.Propeller"));
         var disc = new Material("Drone.PropellerDisc", new Color(0.85f, 0.85f, 0.85f, 0.28f)) { Transparent = true, DoubleSided = true };
         AddPart(propeller, "Disc", meshes.PropellerDisc, disc);
@@ -119,25 +141,89 @@ public static class DronePrefab
         return engine;
     }
 
-    private static void AddCamera(GameObject root)
+    /// <summary>Engine model of upgrade <paramref name="grade"/>: the stock motors are part of the frame, higher grades add bigger bells.</summary>
+    private static GameObject AddEngineModel(GameObject view, int grade)
     {
-        GameObject cameraObject = GameObject.CreateTemplate("FpvCamera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.01f, 0.11f);
+        GameObject model = Child(view, "EngineModel" + grade, GameLayers.DroneModel);
+        if (grade > 0)
+        {
+            AddPart(model, "Bells", DroneModel.MotorBells(grade), new Material("Drone.Motor"));
+        }
+
+        model.SetActive(false);
+        return model;
+    }
+
+    private static GameObject AddRack(GameObject view, int index, Mesh bombMesh, GameObject explosion, List<MeshRenderer> bombRenderers)
+    {
+        GameObject rack = Child(view, "Rack" + index, GameLayers.DroneModel);
+        IReadOnlyList<Vector3> slots = DroneModel.Build(bombs: RackBombs(index)).BombSlots;
+        var rockets = new List<Rocket>();
+        for (int i = 0; i < slots.Count; i++)
+        {
+            GameObject bomb = Child(rack, "Bomb" + (i + 1), GameLayers.Bomb);
+            bomb.Transform.LocalPosition = slots[i];
+            Rigidbody bombBody = bomb.AddComponent<Rigidbody>();
+            bombBody.Mass = BombMass;
+            bombBody.IsKinematic = true;
+            bombBody.UseGravity = false;
+            bombBody.Interpolation = RigidbodyInterpolation.Interpolate;
+            bombBody.CollisionDetection = CollisionDetectionMode.Continuous;
+            CapsuleCollider shape = bomb.AddComponent<CapsuleCollider>();
+            shape.Radius = 0.018f;
+            shape.Height = 0.1f;
+            shape.Center = new Vector3(0f, -0.05f, 0f);
+            shape.Enabled = false;
+            MeshRenderer renderer = bomb.AddComponent<MeshRenderer>();
+            renderer.Mesh = bombMesh;
+            renderer.SharedMaterial = new Material("Drone.Bomb");
+            bombRenderers.Add(renderer);
+            Rocket rocket = bomb.AddComponent<Rocket>();
+            rocket.Author(bombBody, shape, explosion);
+            rockets.Add(rocket);
+        }
+
+        rack.AddComponent<DroneWeapon>().Author(rockets);
+        rack.SetActive(false);
+        return rack;
+    }
+
+    private static (Camera Camera, VirtualCamera Flight, VirtualCamera Drop) AddCameras(GameObject root, GameRuntime runtime)
+    {
+        GameObject flightMount = Child(root, "FlightCamera", GameLayers.Player);
+        flightMount.Transform.LocalPosition = new Vector3(0f, 0.01f, 0.11f);
         // FPV cameras tilt up: in forward flight the drone leans nose-down and the view stays level.
-        cameraObject.Transform.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
+        flightMount.Transform.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
+        VirtualCamera flight = flightMount.AddComponent<VirtualCamera>();
+        flight.Priority = CameraPriorities.Flight;
+        flight.FieldOfView = 75f;
+
+        GameObject dropMount = Child(root, "DropCamera", GameLayers.Player);
+        // Under the bomb noses, so the rack does not hide the ground.
+        dropMount.Transform.LocalPosition = new Vector3(0f, -0.14f, 0.02f);
+        VirtualCamera drop = dropMount.AddComponent<VirtualCamera>();
+        drop.Priority = CameraPriorities.Drop;
+        drop.FieldOfView = 60f;
+        drop.LookDown = true;
+        dropMount.SetActive(false);
+
+        GameObject cameraObject = Child(root, "FpvCamera", GameLayers.Player);
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = flightMount.Transform.LocalPosition;
+        cameraObject.Transform.LocalRotation = flightMount.Transform.LocalRotation;
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 75f;
+        camera.FieldOfView = flight.FieldOfView;
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 1500f;
         camera.CullingMask = ~(1 << GameLayers.DroneModel);
-        // The feed is the game's signature: a low-resolution camera picture with hard pixels.
-        camera.Passes.Add(new PixelatePass { Name = "FpvFeed", Rows = FeedRows });
+        // The feed is the game's signature: a low-resolution camera picture with hard pixels and scan lines.
+        FeedEffectsPrefab.AddPasses(camera, runtime);
         cameraObject.AddComponent<AudioListener>();
+        cameraObject.AddComponent<CameraBrain>();
+        return (camera, flight, drop);
     }
 
-    private static void AddAudio(GameObject root, GameRuntime runtime)
+    private static DroneAudio AddAudio(GameObject root, GameRuntime runtime)
     {
         GameSounds sounds = GameSounds.For(runtime);
         AudioSource fly = root.AddComponent<AudioSource>();
@@ -148,15 +234,23 @@ public static class DronePrefab
         effects.SpatialBlend = 0f;
         DroneAudio audio = root.AddComponent<DroneAudio>();
         audio.Author(fly, effects, sounds.EngineHit, sounds.Glitch, pitch: 1f, speedUp: 0.5f, startVolume: 0.5f);
+        return audio;
     }
 
-    private static void AddPart(GameObject parent, string name, Mesh mesh, Material material)
+    private static GameObject Child(GameObject parent, string name, int layer)
     {
-        GameObject part = GameObject.CreateTemplate(name);
-        part.Layer = GameLayers.DroneModel;
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        GameObject child = GameObject.CreateTemplate(name);
+        child.Layer = layer;
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
+    }
+
+    private static MeshRenderer AddPart(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        GameObject part = Child(parent, name, GameLayers.DroneModel);
         MeshRenderer renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
+        return renderer;
     }
 }

@@ -1,5 +1,6 @@
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Drone;
 
 namespace Skywasp.Game.Level.Hud;
 
@@ -38,6 +39,14 @@ public sealed class WidgetHealPoints : Behaviour
         _itemsParent = itemsParent;
         _item = item;
         _timeLeft = timeLeft;
+    }
+
+    /// <summary>Follows the drone's hit points: a segment may go at each of their changes.</summary>
+    public void Initialize(HitPoints hitPoints)
+    {
+        ArgumentNullException.ThrowIfNull(hitPoints);
+        hitPoints.Changed += () => ShowHealth(hitPoints.Health);
+        Initialize(hitPoints.MaxHealth);
     }
 
     /// <summary>Builds the five segments over a full charge of <paramref name="maxHealth"/>.</summary>

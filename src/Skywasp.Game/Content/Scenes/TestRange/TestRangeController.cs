@@ -64,6 +64,7 @@ public sealed class TestRangeController : Behaviour
         DroneAudio audio = drone.GetComponent<DroneAudio>()!;
         movement.Initialize(def, save, audio.EngineBreak, audio);
         movement.SetYaw(spawn.Transform);
+        drone.GetComponent<DroneController>()!.SetView(skin, save.CurrentEngineIndex, save.CurrentRocketIndex);
         audio.Play();
         return movement;
     }

@@ -1,0 +1,60 @@
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Rendering;
+using Skywasp.Game.Level.ScreenEffects;
+
+namespace Skywasp.Game.Content.Prefabs;
+
+/// <summary>
+/// The drone feed's look: the camera-effect material (scan lines and noise, read by the overlay pass
+/// of the drone's camera) shared per runtime, and the level's controller that drives it.
+/// </summary>
+public static class FeedEffectsPrefab
+{
+    /// <summary>Rows of the pixelated feed.</summary>
+    public const int FeedRows = 144;
+
+    /// <summary>Noise value that would turn the whole picture to snow; a glitch of 50 covers most of it.</summary>
+    public const float NoiseFullStrength = 70f;
+
+    public static Material Material(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        FeedMaterial? shared = runtime.GetService<FeedMaterial>();
+        if (shared is null)
+        {
+            var material = new Material("CameraEffect");
+            material.SetFloat(CameraShaderController.LinesParameter, 0f);
+            material.SetFloat(CameraShaderController.NoiseParameter, 0f);
+            shared = new FeedMaterial(material);
+            runtime.SetService(shared);
+        }
+
+        return shared.Value;
+    }
+
+    /// <summary>The two passes of a feed camera: pixelation, then the lines and noise over the hard pixels.</summary>
+    public static void AddPasses(Camera camera, GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        camera.Passes.Add(new PixelatePass { Name = "FpvFeed", Rows = FeedRows });
+        camera.Passes.Add(new ScreenOverlayPass(Material(runtime))
+        {
+            Name = "CameraEffect",
+            ScanlineParameter = CameraShaderController.LinesParameter,
+            NoiseParameter = CameraShaderController.NoiseParameter,
+            NoiseFullStrength = NoiseFullStrength,
+        });
+    }
+
+    /// <summary>The level's screen-effect controller on its own object, driving the shared material.</summary>
+    public static CameraShaderController CreateController(GameRuntime runtime, Transform? parent = null)
+    {
+        var host = new GameObject("CameraShaderController");
+        host.Transform.SetParent(parent, worldPositionStays: false);
+        CameraShaderController controller = host.AddComponent<CameraShaderController>();
+        controller.Author(Material(runtime));
+        return controller;
+    }
+
+    private sealed record FeedMaterial(Material Value);
+}
