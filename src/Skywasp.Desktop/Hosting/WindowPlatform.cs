@@ -19,6 +19,7 @@ internal sealed class WindowPlatform : IHostPlatform
     private const int FallbackRefreshRate = 60;
 
     private readonly WindowSettings _settings;
+    private readonly GpuCache _gpu = new();
     private readonly SceneRenderer _scene;
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _ui;
@@ -27,7 +28,7 @@ internal sealed class WindowPlatform : IHostPlatform
     private WindowPlatform(WindowSettings settings, ILog log)
     {
         _settings = settings;
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(_gpu);
         if (!_scene.LitShaderAvailable)
         {
             log.Warning("the lit shader did not compile on this GPU; the world is drawn unlit");
@@ -41,7 +42,7 @@ internal sealed class WindowPlatform : IHostPlatform
 
         _fonts = new FontLibrary(log);
         Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        _ui = new UiRenderer(_fonts);
+        _ui = new UiRenderer(_fonts, _gpu);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -112,8 +113,10 @@ internal sealed class WindowPlatform : IHostPlatform
     {
         Raylib.BeginDrawing();
         int width = Width, height = Height;
+        _gpu.BeginFrame(runtime.Rendering);
         _scene.Draw(runtime, width, height);
         _ui.Draw(runtime, width, height);
+        _gpu.EndFrame();
         if (screenshotPath is not null)
         {
             ScreenCapture.SavePng(screenshotPath);
@@ -128,6 +131,7 @@ internal sealed class WindowPlatform : IHostPlatform
         _ui.Dispose();
         _fonts.Dispose();
         _scene.Dispose();
+        _gpu.Dispose();
         Raylib.CloseWindow();
     }
 

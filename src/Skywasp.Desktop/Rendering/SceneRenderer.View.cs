@@ -11,11 +11,13 @@ public sealed partial class SceneRenderer
     private readonly List<(float Distance, R.MeshRenderer Renderer, Matrix4x4 World)> _transparent = new();
     private readonly List<(float Score, R.Light Light)> _lampChoice = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
+    private readonly List<(R.Mesh, R.Material)> _staleGroups = new();
     private RenderStats _stats;
+    private int _groupGeneration = -1;
 
-    private void DrawView(R.RenderRegistry registry, R.Camera camera, int width, int height, bool clear = true)
+    /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose size is <paramref name="width"/> × <paramref name="height"/>.</summary>
+    private void DrawView(R.RenderRegistry registry, R.Camera camera, int width, int height, bool clear)
     {
-        camera.SetPixelSize(width, height);
         (Vector3 eye, Quaternion rotation) = _poses.CameraPose(camera);
         GatherLighting(registry, eye);
         if (clear)
@@ -40,7 +42,7 @@ public sealed partial class SceneRenderer
         DrawOpaque();
         Rlgl.EnableColorBlend();
         DrawTransparent();
-        _particles.Paint(registry.ParticleSystems, camera, eye, rotation, _lighting, _textures, _poses.ParticleOffset);
+        _particles.Paint(registry.ParticleSystems, camera, eye, rotation, _lighting, _gpu.Textures, _poses.ParticleOffset);
         for (int i = 0; i < registry.ParticleSystems.Count; i++)
         {
             _stats = _stats with { Particles = _stats.Particles + registry.ParticleSystems[i].ParticleCount };
@@ -145,6 +147,7 @@ public sealed partial class SceneRenderer
             if (group.Count == 0)
             {
                 _activeGroups.Add(group);
+                group.LastUsed = _gpu.Frame;
             }
 
             group.Add(world);
@@ -156,7 +159,7 @@ public sealed partial class SceneRenderer
         bool instancing = UseInstancing && _litInstanced.IsValid;
         foreach (DrawGroup g in _activeGroups)
         {
-            Mesh gpu = _meshes.Get(g.Mesh, _frame);
+            Mesh gpu = _gpu.Meshes.Get(g.Mesh, _gpu.Frame);
             Texture2D texture = TextureOf(g.Material);
             SetCulling(g.Material);
             if (instancing && g.Material.EnableInstancing && g.Count > 1)
@@ -202,7 +205,7 @@ public sealed partial class SceneRenderer
         foreach ((float _, R.MeshRenderer r, Matrix4x4 world) in _transparent)
         {
             R.Material m = r.SharedMaterial!;
-            Mesh gpu = _meshes.Get(r.Mesh!, _frame);
+            Mesh gpu = _gpu.Meshes.Get(r.Mesh!, _gpu.Frame);
             SetCulling(m);
             Raylib.BeginBlendMode(m.Additive ? BlendMode.Additive : BlendMode.Alpha);
             _lit.SetSurface(m, TextureOf(m));
@@ -216,7 +219,45 @@ public sealed partial class SceneRenderer
     }
 
     private Texture2D TextureOf(R.Material m) =>
-        m.Texture is { } t ? _textures.Get(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        m.Texture is { } t ? _gpu.Textures.Get(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>
+    /// Drops the batching groups not drawn since <paramref name="frame"/>, so the meshes and materials
+    /// of an unloaded scene (or of objects long gone) are not kept alive by the renderer.
+    /// </summary>
+    private void PruneGroups(long frame)
+    {
+        foreach (KeyValuePair<(R.Mesh, R.Material), DrawGroup> kv in _groups)
+        {
+            if (kv.Value.LastUsed < frame)
+            {
+                _staleGroups.Add(kv.Key);
+            }
+        }
+
+        foreach ((R.Mesh, R.Material) key in _staleGroups)
+        {
+            _groups.Remove(key);
+        }
+
+        _staleGroups.Clear();
+    }
+
+    /// <summary>After a scene load, only the groups the new scene drew in its first frame stay.</summary>
+    private void PruneGroupsAfterLoad(R.RenderRegistry registry)
+    {
+        if (registry.SceneGeneration == _groupGeneration)
+        {
+            return;
+        }
+
+        if (_groupGeneration >= 0)
+        {
+            PruneGroups(_gpu.Frame);
+        }
+
+        _groupGeneration = registry.SceneGeneration;
+    }
 
     private static void SetCulling(R.Material m)
     {
@@ -249,6 +290,8 @@ public sealed partial class SceneRenderer
         public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[8];
 
         public int Count { get; set; }
+
+        public long LastUsed { get; set; }
 
         public void Add(in Matrix4x4 world)
         {

@@ -87,38 +87,4 @@ internal static class ShaderSources
             finalColor = vec4(c, 1.0);
         }
         """;
-
-    /// <summary>Averages four points of each block so the small picture does not shimmer as the camera moves.</summary>
-    public const string PixelateFragment = """
-        #version 330
-        in vec2 fragTexCoord; in vec4 fragColor;
-        uniform sampler2D texture0; uniform vec2 blockSize;
-        out vec4 finalColor;
-        void main() {
-            vec2 q = blockSize * 0.25;
-            vec4 c = texture(texture0, fragTexCoord + vec2(-q.x, -q.y)) + texture(texture0, fragTexCoord + vec2(q.x, -q.y))
-                   + texture(texture0, fragTexCoord + vec2(-q.x, q.y)) + texture(texture0, fragTexCoord + vec2(q.x, q.y));
-            finalColor = vec4((c * 0.25).rgb, 1.0);
-        }
-        """;
-
-    public const string OverlayFragment = """
-        #version 330
-        in vec2 fragTexCoord; in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform float scanlineStrength; uniform float scanlineSpacing; uniform float noiseAmount; uniform float time;
-        out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
-        void main() {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            float line = step(0.5, fract(gl_FragCoord.y / scanlineSpacing));
-            c *= 1.0 - scanlineStrength * line;
-            vec2 cell = floor(gl_FragCoord.xy / 2.0);
-            float n = hash(cell + fract(time * 7.31) * 113.0);
-            float band = step(0.82, hash(vec2(floor(gl_FragCoord.y / 9.0), floor(time * 24.0))));
-            float amount = clamp(noiseAmount * (0.55 + 0.45 * band), 0.0, 1.0);
-            c = mix(c, vec3(n), amount);
-            finalColor = vec4(c, 1.0);
-        }
-        """;
 }

@@ -4,6 +4,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
 using Skywasp.Desktop.Rendering;
 using EngineColor = Skywasp.Engine.Rendering.Color;
+using RenderTexture = Skywasp.Engine.Rendering.RenderTexture;
 
 namespace Skywasp.Desktop.Ui;
 
@@ -20,18 +21,25 @@ public sealed class UiRenderer : IDisposable
         new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
     ];
 
+    private readonly GpuCache _gpu;
+    private readonly bool _ownsGpu;
     private bool _scissor;
     private Rect _scissorRect;
 
-    public UiRenderer(FontLibrary fonts)
+    /// <param name="fonts">The fonts text is measured and drawn with.</param>
+    /// <param name="gpu">
+    /// GPU copies shared with the scene renderer, framed and disposed by whoever made it; null keeps
+    /// a cache of the UI's own, framed in every <see cref="Draw"/>.
+    /// </param>
+    public UiRenderer(FontLibrary fonts, GpuCache? gpu = null)
     {
         Fonts = fonts;
         Measurer = new RaylibTextMeasurer(fonts);
+        _ownsGpu = gpu is null;
+        _gpu = gpu ?? new GpuCache();
     }
 
     public FontLibrary Fonts { get; }
-
-    internal GpuTextureCache Textures { get; } = new();
 
     public ITextMeasurer Measurer { get; }
 
@@ -41,6 +49,11 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Lays out the canvases for a window of <paramref name="width"/>×<paramref name="height"/> pixels and draws them.</summary>
     public void Draw(GameRuntime runtime, int width, int height)
     {
+        if (_ownsGpu)
+        {
+            _gpu.BeginFrame(runtime.Rendering);
+        }
+
         UiDrawList list = runtime.Ui.BuildDrawList(width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -67,9 +80,20 @@ public sealed class UiRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthTest();
         }
+
+        if (_ownsGpu)
+        {
+            _gpu.EndFrame();
+        }
     }
 
-    public void Dispose() => Textures.Dispose();
+    public void Dispose()
+    {
+        if (_ownsGpu)
+        {
+            _gpu.Dispose();
+        }
+    }
 
     private static Color ToRaylib(EngineColor c)
     {
@@ -82,8 +106,11 @@ public sealed class UiRenderer : IDisposable
         uint textureId = Rlgl.GetTextureIdDefault();
         if (cmd.Texture is not null)
         {
-            textureId = Textures.Get(cmd.Texture).Id;
+            textureId = _gpu.Textures.Get(cmd.Texture).Id;
         }
+
+        // A camera's picture is stored bottom row first.
+        bool flip = cmd.Texture is RenderTexture;
 
         // Quads with the last corner doubled, the way raylib draws its own textured fans: the batch
         // stays in quad mode (as text is), and a change of mode would reset the texture.
@@ -92,21 +119,21 @@ public sealed class UiRenderer : IDisposable
         int end = cmd.First + cmd.Count;
         for (int i = cmd.First; i < end; i += 3)
         {
-            Vertex(list.Vertices[i]);
-            Vertex(list.Vertices[i + 1]);
-            Vertex(list.Vertices[i + 2]);
-            Vertex(list.Vertices[i + 2]);
+            Vertex(list.Vertices[i], flip);
+            Vertex(list.Vertices[i + 1], flip);
+            Vertex(list.Vertices[i + 2], flip);
+            Vertex(list.Vertices[i + 2], flip);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(UiVertex v)
+    private static void Vertex(UiVertex v, bool flip)
     {
         (byte r, byte g, byte b, byte a) = v.Color.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

@@ -7,7 +7,8 @@ namespace Skywasp.Engine.Rendering;
 /// How a surface is shaded: a colour that multiplies the vertex colours, an optional texture with
 /// offset and scale, named float and vector parameters that shaders and passes read, and flags for
 /// the transparent and unlit paths. Materials are assets shared by renderers; a renderer that needs
-/// its own copy takes <see cref="MeshRenderer.Material"/>.
+/// its own copy takes <see cref="MeshRenderer.Material"/>. A material made from a <see cref="Shader"/>
+/// is drawn by a full-screen pass: the shader's declared parameters take this material's values.
 /// </summary>
 public sealed class Material
 {
@@ -19,6 +20,13 @@ public sealed class Material
         Name = name;
     }
 
+    /// <summary>A material drawn with <paramref name="shader"/>, named after it.</summary>
+    public Material(Shader shader)
+        : this(shader?.Name ?? throw new ArgumentNullException(nameof(shader)))
+    {
+        Shader = shader;
+    }
+
     public Material(string name, Color color)
         : this(name)
     {
@@ -26,6 +34,9 @@ public sealed class Material
     }
 
     public string Name { get; set; }
+
+    /// <summary>The program of a full-screen material; null for the lit surfaces of the world.</summary>
+    public Shader? Shader { get; set; }
 
     public Color Color { get; set; } = Color.White;
 
@@ -80,6 +91,7 @@ public sealed class Material
     {
         var copy = new Material(Name)
         {
+            Shader = Shader,
             Color = Color,
             Texture = Texture,
             TextureOffset = TextureOffset,

@@ -5,16 +5,17 @@ namespace Skywasp.Engine.UI;
 
 /// <summary>
 /// A whole texture shown through a UV rectangle. With a repeating texture, moving the rectangle
-/// scrolls the picture (the compass strip works that way).
+/// scrolls the picture (the compass strip works that way). A <see cref="RenderTexture"/> shows what
+/// its camera drew this frame (a 3D preview in a menu).
 /// </summary>
 public sealed class RawImage : Graphic
 {
     [Authored]
-    private Texture? _texture;
+    private TextureBase? _texture;
     [Authored]
     private Rect _uvRect = new(0f, 0f, 1f, 1f);
 
-    public Texture? Texture
+    public TextureBase? Texture
     {
         get => _texture;
         set => _texture = value;

@@ -9,7 +9,7 @@ namespace Skywasp.Engine.UI;
 /// </summary>
 public readonly record struct UiDrawCommand(
     UiDrawKind Kind,
-    Texture? Texture,
+    TextureBase? Texture,
     int First,
     int Count,
     bool HasClip,

@@ -47,7 +47,7 @@ public sealed class UiDrawList
     public void AddRect(Rect rect, Color color) => AddQuad(rect, new Rect(0f, 0f, 1f, 1f), null, color, color, color, color);
 
     /// <summary>A textured rectangle; corner colours go top-left, top-right, bottom-right, bottom-left.</summary>
-    public void AddQuad(Rect rect, Rect uv, Texture? texture, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft)
+    public void AddQuad(Rect rect, Rect uv, TextureBase? texture, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft)
     {
         var tl = new UiVertex(new Vector2(rect.X, rect.Y), new Vector2(uv.X, uv.Y), topLeft);
         var tr = new UiVertex(new Vector2(rect.XMax, rect.Y), new Vector2(uv.XMax, uv.Y), topRight);
@@ -58,7 +58,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>Adds one triangle; consecutive triangles with the same texture and clip join one batch.</summary>
-    public void AddTriangle(UiVertex a, UiVertex b, UiVertex c, Texture? texture)
+    public void AddTriangle(UiVertex a, UiVertex b, UiVertex c, TextureBase? texture)
     {
         int last = _commands.Count - 1;
         if (last >= 0)

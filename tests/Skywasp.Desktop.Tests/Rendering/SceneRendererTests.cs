@@ -2,8 +2,11 @@ using System.Numerics;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Skywasp.Desktop.Rendering;
+using Skywasp.Desktop.Ui;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
+using Skywasp.Engine.UI;
+using Skywasp.Game.Level.ScreenEffects;
 using Skywasp.Testing;
 using Xunit.Abstractions;
 using EColor = Skywasp.Engine.Rendering.Color;
@@ -61,22 +64,26 @@ public sealed class SceneRendererTests
     }
 
     [RenderWindowFact]
-    public void Pixelation_gives_hard_blocks_and_the_overlay_darkens_every_scan_line()
+    public void Pixelation_gives_hard_blocks_and_the_camera_effect_darkens_every_other_row_and_snows()
     {
         using RenderWindow window = RenderWindow.Open(Width, Height);
         using var game = new HeadlessGame();
         var range = new TestRange(game.Runtime);
-        var feed = new EMaterial("Feed");
-        feed.SetFloat("Lines", 0.5f);
-        range.Camera.Passes.Add(new PixelatePass { Rows = 36 });
-        var overlay = new ScreenOverlayPass(feed) { ScanlineParameter = "Lines", ScanlineSpacing = 4f, Enabled = false };
-        range.Camera.Passes.Add(overlay);
+        EMaterial effect = CameraEffect.CreateMaterial();
+        var lines = new MaterialPass(effect) { Enabled = false };
+
+        // Listed first but run after pixelation, at full resolution, by its event.
+        range.Camera.Passes.Add(lines);
+        range.Camera.Passes.Add(new PixelizePass(new CustomPassSettings { screenHeight = 36 }));
         game.RunFrames(1);
         using var renderer = new SceneRenderer();
 
         Picture blocks = Draw(window, renderer, game.Runtime, "range-pixelated");
-        overlay.Enabled = true;
+        lines.Enabled = true;
+        effect.SetFloat(CameraShaderController.LinesParameter, 0.5f);
         Picture lined = Draw(window, renderer, game.Runtime, "range-feed");
+        effect.SetFloat(CameraShaderController.NoiseParameter, 50f);
+        Picture snow = Draw(window, renderer, game.Runtime, "range-feed-glitch");
 
         // 360 rows over 36 gives blocks of 10 × 10 screen pixels, each of one colour.
         foreach ((int bx, int by) in new[] { (3, 2), (32, 17), (40, 20), (50, 30), (10, 33) })
@@ -91,11 +98,140 @@ public sealed class SceneRendererTests
             }
         }
 
-        // Every other pair of rows sits in a scan line at half brightness.
-        int lit = Picture.Brightness(lined[Width / 2, 10]);
-        int dark = Picture.Brightness(lined[Width / 2, 12]);
-        (int brighter, int darker) = lit > dark ? (lit, dark) : (dark, lit);
+        // At this height the lines are two pixels apart: of two rows in one block, one is at half brightness.
+        int a = Picture.Brightness(lined[Width / 2, 10]);
+        int b = Picture.Brightness(lined[Width / 2, 11]);
+        (int brighter, int darker) = a > b ? (a, b) : (b, a);
         Assert.InRange(darker / (float)brighter, 0.4f, 0.6f);
+
+        int changed = 0;
+        for (int y = 0; y < Height; y += 7)
+        {
+            for (int x = 0; x < Width; x += 7)
+            {
+                changed += Picture.Distance(snow[x, y], lined[x, y]) > 60 ? 1 : 0;
+            }
+        }
+
+        Assert.True(changed > (Width / 7) * (Height / 7) / 3, $"a glitch snows over the picture: {changed} samples changed");
+    }
+
+    [RenderWindowFact]
+    public void Every_shipped_shader_builds_and_reads_every_parameter_it_declares()
+    {
+        using RenderWindow window = RenderWindow.Open(64, 64);
+        foreach (Skywasp.Engine.Rendering.Shader shader in new[] { PixelizePass.PixelizeShader, CameraEffect.Shader })
+        {
+            using var program = new PassProgram(shader);
+
+            Assert.True(program.IsValid, $"{shader.Name} builds");
+            Assert.Empty(program.MissingParameters);
+        }
+    }
+
+    [RenderWindowFact]
+    public void Window_cameras_with_depths_and_viewports_leave_each_other_their_pictures()
+    {
+        using RenderWindow window = RenderWindow.Open(Width, Height);
+        using var game = new HeadlessGame();
+        var range = new TestRange(game.Runtime);
+        const int MarkerLayer = 5;
+        var builder = new MeshBuilder();
+        builder.AddBox(new Vector3(2, 2, 2), EColor.White);
+        var marker = new GameObject("Marker") { Layer = MarkerLayer };
+        marker.Transform.Position = new Vector3(-4, 5, 20);
+        MeshRenderer r = marker.AddComponent<MeshRenderer>();
+        r.Mesh = builder.Build("Marker");
+        r.SharedMaterial = new EMaterial("Marker", new EColor(1f, 0.9f, 0.1f)) { Unlit = true };
+        range.Camera.CullingMask = ~(1 << MarkerLayer);
+
+        // A pixelated inset in the bottom-right corner, and a full-window camera above both that
+        // only adds the marker: neither may wipe what the cameras below drew.
+        Camera inset = AddCamera("Inset", range.Camera.Transform.Position, depth: 1f);
+        inset.ViewportRect = new Rect(0.7f, 0.7f, 0.3f, 0.3f);
+        inset.ClearMode = CameraClearMode.SolidColor;
+        inset.BackgroundColor = new EColor(1f, 0f, 1f);
+        inset.CullingMask = ~(1 << MarkerLayer);
+        inset.Passes.Add(new PixelizePass(new CustomPassSettings { screenHeight = 18 }));
+        Camera top = AddCamera("Top", range.Camera.Transform.Position, depth: 2f);
+        top.ClearMode = CameraClearMode.KeepPicture;
+        top.CullingMask = 1 << MarkerLayer;
+        top.Passes.Add(new MaterialPass(CameraEffect.CreateMaterial()));
+        game.RunFrames(1);
+        using var renderer = new SceneRenderer();
+
+        Picture picture = Draw(window, renderer, game.Runtime, "cameras-depths-viewports");
+
+        Color red = At(picture, range.Camera, range.Red.Transform.Position);
+        Color blue = At(picture, range.Camera, new Vector3(-4, 5, 20));
+        Color sky = picture[Width / 4, 4];
+        Color corner = picture[Width - 4, (Height * 7 / 10) + 3];
+        Assert.True(red.R > red.B + 60 && red.R > red.G + 60, $"the base camera's red box still shows, got {red}");
+        Assert.True(blue.R > 180 && blue.G > 160 && blue.B < 90, $"the top camera's marker covers the blue box, got {blue}");
+        Assert.True(sky.B > sky.R + 40, $"the sky of the base camera is left alone, got {sky}");
+        Assert.True(corner.R > 200 && corner.B > 200 && corner.G < 60, $"the inset's background fills its sky, got {corner}");
+        (int x, int y, int w, int h) = inset.PixelRect;
+        Assert.Equal((448, 252, 192, 108), (x, y, w, h));
+
+        // 108 rows over 18: blocks of 6 × 6 inside the inset, also where trees meet the ground.
+        Color block = picture[x + 12, y + 54];
+        for (int dy = 0; dy < 6; dy++)
+        {
+            for (int dx = 0; dx < 6; dx++)
+            {
+                Assert.Equal(block, picture[x + 12 + dx, y + 54 + dy]);
+            }
+        }
+    }
+
+    [RenderWindowFact]
+    public void A_camera_drawing_into_a_texture_shows_upright_in_a_raw_image_the_same_frame()
+    {
+        using RenderWindow window = RenderWindow.Open(Width, Height);
+        using var game = new HeadlessGame();
+        var range = new TestRange(game.Runtime);
+        var checker = new Texture("Checker", 2, 2) { PointFilter = true };
+        range.Red.GetComponent<MeshRenderer>()!.SharedMaterial!.Texture = checker;
+
+        // Level with the red box, 6 m in front of it: magenta above the horizon, ground below, red in the middle.
+        var feed = new RenderTexture("Preview", 160, 90);
+        Camera preview = AddCamera("Preview", new Vector3(4, 5, 14), depth: 5f);
+        preview.TargetTexture = feed;
+        preview.ClearMode = CameraClearMode.SolidColor;
+        preview.BackgroundColor = new EColor(1f, 0f, 1f);
+        Canvas canvas = UiBuilder.Canvas("Canvas");
+        RawImage shown = UiBuilder.Box("Preview", canvas.Transform, new Vector2(480f, 270f)).GameObject.AddComponent<RawImage>();
+        UiBuilder.Place(shown, Vector2.Zero, Vector2.Zero);
+        shown.Texture = feed;
+        RawImage same = UiBuilder.Box("Checker", canvas.Transform, new Vector2(60f, 60f)).GameObject.AddComponent<RawImage>();
+        UiBuilder.Place(same, Vector2.One, Vector2.Zero);
+        same.Texture = checker;
+        game.RunFrames(1);
+        using var gpu = new GpuCache();
+        using var fonts = new FontLibrary();
+        using var scene = new SceneRenderer(gpu);
+        using var ui = new UiRenderer(fonts, gpu);
+        ui.Attach(game.Runtime);
+
+        var picture = new Picture(
+            window.Capture(() =>
+            {
+                gpu.BeginFrame(game.Runtime.Rendering);
+                scene.Draw(game.Runtime, Width, Height);
+                ui.Draw(game.Runtime, Width, Height);
+                gpu.EndFrame();
+            }),
+            "raw-image-camera-texture");
+
+        Color top = picture[80, 8];
+        Color middle = picture[80, 45];
+        Color bottom = picture[80, 86];
+        Assert.True(top.R > 200 && top.B > 200 && top.G < 60, $"the preview's background is at the top, got {top}");
+        Assert.True(middle.R > middle.G + 60 && middle.R > middle.B + 60, $"the red box is in the middle, got {middle}");
+        Assert.True(bottom.G > bottom.R && bottom.G > bottom.B, $"the ground is at the bottom, got {bottom}");
+        Color beside = picture[240, 8];
+        Assert.True(beside.B > beside.R + 40, $"the window camera's sky shows beside the preview, got {beside}");
+        Assert.Equal(2, gpu.TextureCount);
     }
 
     [RenderWindowFact]
@@ -176,6 +312,16 @@ public sealed class SceneRendererTests
         }
 
         Assert.Equal(withRed, renderer.CachedMeshCount);
+    }
+
+    private static Camera AddCamera(string name, Vector3 position, float depth)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        Camera camera = go.AddComponent<Camera>();
+        camera.Depth = depth;
+        camera.FarClipPlane = 2000f;
+        return camera;
     }
 
     private static Picture Draw(RenderWindow window, SceneRenderer renderer, GameRuntime runtime, string name) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
+using Skywasp.Engine.UI;
 using Skywasp.Testing;
 
 namespace Skywasp.Engine.Tests.Rendering;
@@ -52,36 +53,42 @@ public sealed class CameraTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 144, 256)]
-    [InlineData(1000, 1000, 144, 144)]
-    [InlineData(1280, 1024, 144, 180)]
-    [InlineData(800, 600, 1, 1)]
-    public void Pixelation_keeps_the_rows_and_rounds_the_columns_to_the_aspect(int width, int height, int rows, int columns)
+    [InlineData(0f, 0f, 1f, 1f, 1920, 1080, 0, 0, 1920, 1080)]
+    [InlineData(0.5f, 0f, 0.5f, 1f, 1920, 1080, 960, 0, 960, 1080)]
+    [InlineData(0.75f, 0.75f, 0.25f, 0.25f, 1280, 720, 960, 540, 320, 180)]
+    [InlineData(-1f, -1f, 5f, 5f, 640, 360, 0, 0, 640, 360)]
+    [InlineData(1f, 1f, 0f, 0f, 640, 360, 639, 359, 1, 1)]
+    public void The_viewport_is_a_share_of_the_target_clamped_to_it_and_never_empty(
+        float vx, float vy, float vw, float vh, int targetWidth, int targetHeight, int x, int y, int w, int h)
     {
-        var pass = new PixelatePass { Rows = rows };
+        using var game = new HeadlessGame();
+        Camera cam = MakeCamera();
+        cam.ViewportRect = new Rect(vx, vy, vw, vh);
+        cam.SetPixelSize(targetWidth, targetHeight);
 
-        Assert.Equal((columns, rows), pass.BlockCount(width, height));
+        Assert.Equal((x, y, w, h), cam.PixelRect);
     }
 
     [Fact]
-    public void Pixelation_needs_at_least_one_row()
+    public void A_camera_in_part_of_the_window_maps_points_and_rays_into_its_viewport()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new PixelatePass { Rows = 0 });
-    }
+        using var game = new HeadlessGame();
+        Camera cam = MakeCamera();
+        cam.ViewportRect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+        cam.SetPixelSize(1280, 720);
+        cam.Transform.SetPositionAndRotation(new Vector3(3, 40, -7), Quaternion.CreateFromYawPitchRoll(0.8f, 0.4f, 0.1f));
 
-    [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(25f, 0.5f)]
-    [InlineData(50f, 1f)]
-    [InlineData(500f, 1f)]
-    public void The_overlay_reads_its_noise_from_the_material_relative_to_full_strength(float parameter, float amount)
-    {
-        var material = new Material("Feed");
-        var pass = new ScreenOverlayPass(material) { NoiseParameter = "Static", NoiseFullStrength = 50f };
-
-        material.SetFloat("Static", parameter);
-
-        Assert.Equal(amount, pass.NoiseAmount, 1e-5f);
+        Vector3 ahead = cam.WorldToScreenPoint(cam.Transform.Position + (cam.Transform.Forward * 10f));
+        Assert.Equal(960f, ahead.X, 0.05f);
+        Assert.Equal(540f, ahead.Y, 0.05f);
+        Assert.Equal(16f / 9f, cam.Aspect, 1e-4f);
+        foreach (Vector2 pixel in new[] { new Vector2(640, 360), new Vector2(1200, 700), new Vector2(700, 400) })
+        {
+            (Vector3 origin, Vector3 direction) = cam.ScreenPointToRay(pixel);
+            Vector3 back = cam.WorldToScreenPoint(origin + (direction * 25f));
+            Assert.Equal(pixel.X, back.X, 0.05f);
+            Assert.Equal(pixel.Y, back.Y, 0.05f);
+        }
     }
 
     private static Camera MakeCamera()

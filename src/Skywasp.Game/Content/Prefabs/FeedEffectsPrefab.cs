@@ -13,8 +13,11 @@ public static class FeedEffectsPrefab
     /// <summary>Rows of the pixelated feed.</summary>
     public const int FeedRows = 144;
 
-    /// <summary>Noise value that would turn the whole picture to snow; a glitch of 50 covers most of it.</summary>
-    public const float NoiseFullStrength = 70f;
+    /// <summary>Name of the pixelation pass on a feed camera.</summary>
+    public const string FeedPassName = "FpvFeed";
+
+    /// <summary>Name of the lines-and-noise pass on a feed camera.</summary>
+    public const string EffectPassName = "CameraEffect";
 
     public static Material Material(GameRuntime runtime)
     {
@@ -22,7 +25,7 @@ public static class FeedEffectsPrefab
         FeedMaterial? shared = runtime.GetService<FeedMaterial>();
         if (shared is null)
         {
-            var material = new Material("CameraEffect");
+            Material material = CameraEffect.CreateMaterial();
             material.SetFloat(CameraShaderController.LinesParameter, 0f);
             material.SetFloat(CameraShaderController.NoiseParameter, 0f);
             shared = new FeedMaterial(material);
@@ -36,14 +39,8 @@ public static class FeedEffectsPrefab
     public static void AddPasses(Camera camera, GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        camera.Passes.Add(new PixelatePass { Name = "FpvFeed", Rows = FeedRows });
-        camera.Passes.Add(new ScreenOverlayPass(Material(runtime))
-        {
-            Name = "CameraEffect",
-            ScanlineParameter = CameraShaderController.LinesParameter,
-            NoiseParameter = CameraShaderController.NoiseParameter,
-            NoiseFullStrength = NoiseFullStrength,
-        });
+        camera.Passes.Add(new PixelizePass(new CustomPassSettings { screenHeight = FeedRows }) { Name = FeedPassName });
+        camera.Passes.Add(new MaterialPass(Material(runtime)) { Name = EffectPassName });
     }
 
     /// <summary>The level's screen-effect controller on its own object, driving the shared material.</summary>
