@@ -9,6 +9,7 @@ using Skywasp.Game.Level.EndOfFlight;
 using Skywasp.Game.Level.Hud;
 using Skywasp.Game.Level.Missions;
 using Skywasp.Game.Level.ScreenEffects;
+using Skywasp.Game.Services;
 
 namespace Skywasp.Game.Level;
 
@@ -159,6 +160,14 @@ public sealed class LevelController : Behaviour
         BonusCount = 0;
         ChooseLight();
         SpawnDrone();
+        if (IsInfinityTime)
+        {
+            SetActive(_dronLeft?.GameObject, false);
+        }
+        else
+        {
+            AnalyticManger.Instance?.StartLevel();
+        }
     }
 
     protected override void Update()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Data;
+using Skywasp.Game.Services;
 
 namespace Skywasp.Game.Level.EndOfFlight;
 
@@ -57,6 +58,7 @@ public sealed class CompleteMissionDialog : Behaviour
         if (!infinity)
         {
             // Reported before the time is reset: the report carries the mission time.
+            AnalyticManger.Instance?.LevelComplete();
         }
 
         commons.Save.CurrentMissionTimeSeconds = 0f;
@@ -69,7 +71,7 @@ public sealed class CompleteMissionDialog : Behaviour
 
         if (_getMoreButton != null)
         {
-            _getMoreButton.GameObject.SetActive(false);
+            _getMoreButton.GameObject.SetActive(AdManger.Instance?.RewardAd.IsAvailable ?? false);
         }
     }
 
@@ -85,9 +87,8 @@ public sealed class CompleteMissionDialog : Behaviour
         Collect(_shownReward);
     }
 
-    private void HandleGetMore()
-    {
-    }
+    private void HandleGetMore() =>
+        AdManger.Instance?.RewardAd.Show(() => Collect(_shownReward * 3), TripleRewardPlacement);
 
     private void Collect(int amount)
     {

@@ -3,6 +3,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Data;
 using Skywasp.Game.Level.Missions;
+using Skywasp.Game.Services;
 
 namespace Skywasp.Game.Level.EndOfFlight;
 
@@ -63,6 +64,7 @@ public sealed class FailMissionDialog : Behaviour
             return;
         }
 
+        AnalyticManger.Instance?.LevelFailed();
         commons.Save.CurrentMissionTimeSeconds = 0f;
         MissionModel? mission = _missionsController?.CurrentMission;
         _price = mission is null ? 0 : commons.MissionReward.GetMissionFailReward(mission);
@@ -73,7 +75,7 @@ public sealed class FailMissionDialog : Behaviour
 
         if (_getMoreButton != null)
         {
-            _getMoreButton.GameObject.SetActive(false);
+            _getMoreButton.GameObject.SetActive(AdManger.Instance?.RewardAd.IsAvailable ?? false);
         }
     }
 
@@ -102,8 +104,17 @@ public sealed class FailMissionDialog : Behaviour
         }
     }
 
-    private void HandleGetMore()
+    private void HandleGetMore() => AdManger.Instance?.RewardAd.Show(HandleMoreDrones, MoreDronesPlacement);
+
+    private void HandleMoreDrones()
     {
+        GlobalCommons.Instance?.PlayGameClick();
+        GameObject.SetActive(false);
+        if (_level != null)
+        {
+            _level.AddBonus();
+            _level.Respawn();
+        }
     }
 
     /// <summary>Pays the fail reward the first time only: a second press before the scene changes pays nothing.</summary>

@@ -23,7 +23,7 @@ public sealed class WidgetHealPoints : Behaviour
 
     private readonly List<GameObject> _items = new();
 
-    private float _maxHealth;
+    private HitPoints? _hitPoints;
     private int _shownSeconds = int.MinValue;
 
     public int ItemCount => _items.Count;
@@ -32,7 +32,7 @@ public sealed class WidgetHealPoints : Behaviour
 
     public string TimeLeftText => _timeLeft?.Value ?? string.Empty;
 
-    private float HpPerItem => _maxHealth / Segments;
+    private float HpPerItem => (_hitPoints?.MaxHealth ?? 0f) / Segments;
 
     public void Author(Transform itemsParent, GameObject item, Text timeLeft)
     {
@@ -41,25 +41,24 @@ public sealed class WidgetHealPoints : Behaviour
         _timeLeft = timeLeft;
     }
 
-    /// <summary>Follows the drone's hit points: a segment may go at each of their changes.</summary>
+    /// <summary>Follows the drone's charge: five segments over the full charge.</summary>
     public void Initialize(HitPoints hitPoints)
     {
         ArgumentNullException.ThrowIfNull(hitPoints);
-        hitPoints.Changed += () => ShowHealth(hitPoints.Health);
-        Initialize(hitPoints.MaxHealth);
-    }
+        if (_hitPoints is not null)
+        {
+            _hitPoints.Changed -= HandleChanged;
+        }
 
-    /// <summary>Builds the five segments over a full charge of <paramref name="maxHealth"/>.</summary>
-    public void Initialize(float maxHealth)
-    {
-        _maxHealth = maxHealth;
+        _hitPoints = hitPoints;
+        hitPoints.Changed += HandleChanged;
         Spawn();
     }
 
     /// <summary>Takes the first segment away when the charge fell below what the bar shows; at most one per change.</summary>
-    public void ShowHealth(float health)
+    public void HandleChanged()
     {
-        if (_items.Count > 0 && health / HpPerItem < _items.Count)
+        if (_hitPoints is not null && _items.Count > 0 && _hitPoints.Health / HpPerItem < _items.Count)
         {
             GameObject first = _items[0];
             _items.RemoveAt(0);
@@ -105,6 +104,14 @@ public sealed class WidgetHealPoints : Behaviour
             GameObject item = Instantiate(_item, _itemsParent);
             item.SetActive(true);
             _items.Add(item);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hitPoints is not null)
+        {
+            _hitPoints.Changed -= HandleChanged;
         }
     }
 
