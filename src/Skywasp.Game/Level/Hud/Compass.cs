@@ -85,12 +85,7 @@ public sealed class Compass : Behaviour
     protected override void Update()
     {
         Transform? player = Player;
-        if (player == null)
-        {
-            return;
-        }
-
-        if (CompassImage != null)
+        if (CompassImage != null && player != null)
         {
             CompassImage.UvRect = new Rect(player.EulerAngles.Y / 360f, 0f, 1f, 1f);
         }
@@ -100,7 +95,7 @@ public sealed class Compass : Behaviour
         foreach ((DestroyableObject target, RectTransform mark) in _snapshot)
         {
             bool gone = target == null;
-            if (!gone && mark != null)
+            if (!gone && mark != null && player != null)
             {
                 mark.AnchoredPosition = new Vector2(MarkPosition(target!), 0f);
             }

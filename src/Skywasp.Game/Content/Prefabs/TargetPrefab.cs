@@ -1,0 +1,183 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Physics;
+using Skywasp.Engine.Rendering;
+using Skywasp.Game.Content.Models;
+using Skywasp.Game.Level.Hud;
+using Skywasp.Game.Level.Missions;
+
+namespace Skywasp.Game.Content.Prefabs;
+
+/// <summary>
+/// Mission targets: the intact model, its wreck with a smoke column (switched off until death), a
+/// thin smoke and flame effect shown while it is hit but standing, and the bobbing marker above it.
+/// The root is a solid "Enemy" a drone can ram; it is authored switched off, and the missions
+/// controller wakes the targets of the current mission.
+/// </summary>
+public static class TargetPrefab
+{
+    /// <summary>The template id of a kind, as level files name it ("Target.Truck"…).</summary>
+    public static string IdOf(TargetKind kind) => "Target." + kind;
+
+    /// <summary>Bomb hits (2 damage each) to destroy one: a soldier dies of a near miss, a tank takes three.</summary>
+    public static int HitPointsOf(TargetKind kind) => kind switch
+    {
+        TargetKind.Soldier => 1,
+        TargetKind.Truck or TargetKind.SupplyTent or TargetKind.FuelTank => 2,
+        TargetKind.ArmouredCar or TargetKind.Radar or TargetKind.Artillery => 4,
+        TargetKind.Tank => 6,
+        _ => 2,
+    };
+
+    public static GameObject CreateTemplate(TargetKind kind)
+    {
+        (Mesh[] parts, Vector3 size) = Model(kind);
+        GameObject root = GameObject.CreateTemplate(IdOf(kind));
+        root.Tag = GameTags.Enemy;
+        root.Layer = kind switch
+        {
+            TargetKind.Soldier => GameLayers.EnemySoldier,
+            TargetKind.Tank or TargetKind.ArmouredCar => GameLayers.EnemyTank,
+            _ => GameLayers.Default,
+        };
+
+        BoxCollider box = root.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+
+        var paint = new Material(IdOf(kind));
+        GameObject view = Child(root, "View");
+        foreach (Mesh part in parts)
+        {
+            Renderer(Child(view, part.Name), part, paint);
+        }
+
+        float footprint = MathF.Max(size.X, size.Z) * 0.5f;
+        GameObject wreck = Child(root, "Wreck");
+        Renderer(wreck, TargetModels.Wreck(Combined(parts), footprint, IdOf(kind) + ".Wreck"), paint);
+        AddWreckSmoke(wreck, size.Y, footprint);
+        wreck.SetActive(false);
+
+        GameObject damage = Child(root, "Damage");
+        damage.Transform.LocalPosition = new Vector3(0f, size.Y * 0.8f, 0f);
+        AddDamageEffect(damage, footprint);
+        damage.SetActive(false);
+
+        EnemyMarker marker = AddMarker(root, size.Y);
+
+        DestroyableObject target = root.AddComponent<DestroyableObject>();
+        target.HP = HitPointsOf(kind);
+        target.Author(view, wreck, damage, null, marker);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static (Mesh[] Parts, Vector3 Size) Model(TargetKind kind) => kind switch
+    {
+        TargetKind.Truck => ([VehicleModels.Truck(Palette.Olive)], new Vector3(2.5f, 3.2f, 7f)),
+        TargetKind.Tank => ([VehicleModels.TankHull(Palette.Olive), VehicleModels.TankTurret(Palette.Olive)], new Vector3(3.4f, 2.8f, 7f)),
+        TargetKind.ArmouredCar => ([TargetModels.ArmouredCar(Palette.Khaki)], new Vector3(2.6f, 2.5f, 6f)),
+        TargetKind.Soldier => ([TargetModels.Soldier(Palette.Olive)], new Vector3(0.7f, 1.85f, 0.7f)),
+        TargetKind.Radar => ([TargetModels.Radar(Palette.Sand)], new Vector3(3.0f, 7.5f, 5.6f)),
+        TargetKind.FuelTank => ([TargetModels.FuelTank(Color.FromHex("#6D7366"))], new Vector3(3.2f, 3.5f, 8f)),
+        TargetKind.SupplyTent => ([TargetModels.SupplyTent(Palette.Canvas)], new Vector3(4.3f, 3f, 8f)),
+        TargetKind.Artillery => ([TargetModels.Artillery(Palette.Olive)], new Vector3(2.8f, 2.4f, 7f)),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No model for this target kind."),
+    };
+
+    private static Mesh Combined(Mesh[] parts)
+    {
+        if (parts.Length == 1)
+        {
+            return parts[0];
+        }
+
+        var b = new MeshBuilder();
+        foreach (Mesh part in parts)
+        {
+            b.AddMesh(part);
+        }
+
+        return b.Build("Combined");
+    }
+
+    private static EnemyMarker AddMarker(GameObject root, float height)
+    {
+        GameObject marker = Child(root, "Marker");
+        marker.Transform.LocalPosition = new Vector3(0f, height + 3f, 0f);
+        GameObject arrow = Child(marker, "Arrow");
+        var glow = new Material("Target.Marker", Color.FromHex("#FF3B30")) { Unlit = true };
+        Renderer(arrow, TargetModels.Marker(), glow);
+        EnemyMarker component = marker.AddComponent<EnemyMarker>();
+        component.Author(arrow.Transform);
+        marker.SetActive(false);
+        return component;
+    }
+
+    private static void AddDamageEffect(GameObject parent, float footprint)
+    {
+        ParticleSystem smoke = parent.AddComponent<ParticleSystem>();
+        smoke.StartLifetime = new FloatRange(2.5f, 4f);
+        smoke.StartSpeed = new FloatRange(0.8f, 1.6f);
+        smoke.StartSize = new FloatRange(1.2f, 2f);
+        smoke.EndSizeMultiplier = 3f;
+        smoke.StartColor = Color.FromHex("#4A4844");
+        smoke.StartColorAlt = Color.FromHex("#6B6964");
+        smoke.EndColorMultiplier = new Color(1f, 1f, 1f, 0f);
+        smoke.EmissionRate = 6f;
+        smoke.Gravity = new Vector3(0.4f, 1.2f, 0f);
+        smoke.ShapeAngle = 15f;
+        smoke.ShapeRadius = footprint * 0.3f;
+        smoke.SimulationSpace = SimulationSpace.World;
+        smoke.MaxParticles = 40;
+
+        GameObject flameObject = Child(parent, "Flame");
+        ParticleSystem flame = flameObject.AddComponent<ParticleSystem>();
+        flame.StartLifetime = new FloatRange(0.3f, 0.6f);
+        flame.StartSpeed = new FloatRange(1f, 2f);
+        flame.StartSize = new FloatRange(0.6f, 1.1f);
+        flame.EndSizeMultiplier = 0.3f;
+        flame.StartColor = Color.FromHex("#FF9A2E");
+        flame.StartColorAlt = Color.FromHex("#FFD35A");
+        flame.EndColorMultiplier = new Color(1f, 0.4f, 0.2f, 0f);
+        flame.EmissionRate = 14f;
+        flame.ShapeRadius = footprint * 0.25f;
+        flame.MaxParticles = 20;
+        flame.Material = new Material("Target.Flame") { Additive = true };
+    }
+
+    private static void AddWreckSmoke(GameObject wreck, float height, float footprint)
+    {
+        GameObject column = Child(wreck, "Smoke");
+        column.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
+        ParticleSystem smoke = column.AddComponent<ParticleSystem>();
+        smoke.StartLifetime = new FloatRange(5f, 8f);
+        smoke.StartSpeed = new FloatRange(1.5f, 2.5f);
+        smoke.StartSize = new FloatRange(2f, 3f);
+        smoke.EndSizeMultiplier = 4f;
+        smoke.StartColor = Color.FromHex("#1E1D1C");
+        smoke.StartColorAlt = Color.FromHex("#3A3836");
+        smoke.EndColorMultiplier = new Color(1.6f, 1.6f, 1.6f, 0f);
+        smoke.EmissionRate = 5f;
+        smoke.Gravity = new Vector3(0.6f, 0.8f, 0.2f);
+        smoke.ShapeAngle = 10f;
+        smoke.ShapeRadius = footprint * 0.3f;
+        smoke.SimulationSpace = SimulationSpace.World;
+        smoke.MaxParticles = 48;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        GameObject child = GameObject.CreateTemplate(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Layer = parent.Layer;
+        return child;
+    }
+
+    private static void Renderer(GameObject target, Mesh mesh, Material material)
+    {
+        MeshRenderer renderer = target.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Skywasp.Game.Drone;
+using Skywasp.Game.Level.Hud;
+using Skywasp.Game.Level.Missions;
+
+namespace Skywasp.Game.Tests.Level;
+
+public sealed class HudTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 20f, 0f)] // straight ahead
+    [InlineData(20f, 0f, 0f, 90f)] // right
+    [InlineData(-20f, 0f, 0f, -90f)] // left
+    [InlineData(0f, 0f, -20f, 180f)] // behind: the sign test is 0 there
+    [InlineData(0f, 30f, 0f, 0f)] // straight above
+    [InlineData(10f, 5f, 10f, 45f)]
+    public void A_mark_sits_at_the_targets_bearing_from_the_heading(float x, float y, float z, float degrees)
+    {
+        float angle = Compass.MarkAngle(Vector3.Zero, Vector3.UnitZ, new Vector3(x, y, z));
+
+        Assert.Equal(degrees, angle, 3);
+    }
+
+    [Fact]
+    public void Bearings_turn_with_the_drone_and_ignore_its_pitch()
+    {
+        Vector3 east = new(1f, 0f, 0f);
+        Vector3 pitchedNorth = Vector3.Normalize(new Vector3(0f, -0.8f, 0.2f));
+
+        Assert.Equal(-90f, Compass.MarkAngle(Vector3.Zero, east, new Vector3(0f, 0f, 50f)), 3);
+        Assert.Equal(90f, Compass.MarkAngle(Vector3.Zero, pitchedNorth, new Vector3(50f, 0f, 0f)), 3);
+    }
+
+    [Theory]
+    [InlineData(new float[] { 99f }, 4)]
+    [InlineData(new float[] { 99f, 79f }, 3)]
+    [InlineData(new float[] { 99f, 79f, 78f }, 3)]
+    [InlineData(new float[] { 30f }, 4)] // one segment per change however big the hit
+    [InlineData(new float[] { 30f, 29.9f, 29.8f, 29.7f }, 1)] // the rest go on the following changes, settling at 1 (1.49 is not below 1)
+    [InlineData(new float[] { 30f, 29.9f, 29.8f, 29.7f, 29.6f }, 1)]
+    public void The_battery_bar_takes_one_segment_per_change_while_the_charge_is_below_it(float[] healths, int segments)
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([1]));
+        var hp = new HitPoints(100f);
+        WidgetHealPoints bar = level.Hud.HealPoints;
+        bar.Initialize(hp);
+        Assert.Equal(5, bar.ItemCount);
+
+        foreach (float health in healths)
+        {
+            hp.ReceiveDamage(hp.Health - health);
+        }
+
+        Assert.Equal(segments, bar.ItemCount);
+    }
+
+    [Fact]
+    public void The_killing_hit_takes_no_segment_and_a_reset_brings_five_fresh_ones()
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([1]));
+        var hp = new HitPoints(100f);
+        WidgetHealPoints bar = level.Hud.HealPoints;
+        bar.Initialize(hp);
+        hp.ReceiveDamage(50f);
+        var old = bar.Items.ToArray();
+        hp.ReceiveDamage(60f);
+        Assert.Equal(4, bar.ItemCount);
+
+        hp.Reset();
+        bar.Reset();
+        level.Game.RunFrames(1);
+
+        Assert.Equal(5, bar.ItemCount);
+        Assert.All(old, o => Assert.True(o == null));
+        Assert.Equal(5, bar.Items.Distinct().Count());
+        Engine.Core.Transform parent = bar.Items[0].Transform.Parent!;
+        Assert.Equal(5, Enumerable.Range(0, parent.ChildCount).Count(i => parent.GetChild(i).GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(-2f, "Flight time: 0 s")]
+    [InlineData(9.9f, "Flight time: 9 s")]
+    [InlineData(200f, "Flight time: 200 s")]
+    public void Time_left_shows_whole_seconds_never_below_zero(float seconds, string shown)
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([1]));
+
+        level.Hud.HealPoints.UpdateTimeLeft(seconds);
+
+        Assert.Equal(shown, level.Hud.HealPoints.TimeLeftText);
+    }
+
+    [Fact]
+    public void A_row_counts_down_then_is_struck_through_and_ticked_in_the_done_colour()
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([3]));
+        WidgetMissionRow row = level.Hud.Missions.Rows[0];
+        var shown = new List<string> { row.Text };
+
+        foreach (DestroyableObject target in level.Targets[0])
+        {
+            level.Destroy(target);
+            shown.Add(row.Text);
+        }
+
+        Assert.Equal(["Targets destroyed: 3", "Targets destroyed: 2", "Targets destroyed: 1", "<s>Targets destroyed: 0</s>"], shown);
+        Assert.True(row.Ticked);
+    }
+
+    [Fact]
+    public void The_compass_drops_the_mark_of_a_dead_target_on_the_next_frame()
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([2]));
+        Compass compass = level.Hud.Compass;
+
+        level.Destroy(level.Targets[0][0]);
+        Assert.Equal(2, compass.MarkCount);
+        level.Game.RunFrames(1);
+
+        Assert.Equal(1, compass.MarkCount);
+    }
+}
