@@ -26,11 +26,17 @@ public sealed class LevelController : Behaviour
     /// <summary>Drones the fail dialog's rewarded ad grants.</summary>
     public const int BonusDrones = 3;
 
+    /// <summary>The spawned drone; set when the level wakes.</summary>
+    public DroneController? DroneController;
+
     public Text? BombCount;
 
     public GameObject? DropModeButton;
 
     public GameObject? DropButton;
+
+    [Authored]
+    private SafeDroneMove? _safeDroneMove;
 
     public GameObject? LostConnection;
 
@@ -70,17 +76,16 @@ public sealed class LevelController : Behaviour
 
     public int DestroyCounst;
 
-    private DroneMovement? _drone;
     private float _showTime;
     private bool _shown;
 
     public int DronesLeft => BonusCount + (MissionsController?.CurrentMission?.RespawnCount ?? 0) - DestroyCounst;
 
     /// <summary>The flying drone's root, for the compass and the target markers; absent before spawn.</summary>
-    public Transform? DroneTransform => _drone?.Transform;
+    public Transform? DroneTransform => DroneController != null ? DroneController.Transform : null;
 
     /// <summary>The flying drone's body, for the speed and altitude readout.</summary>
-    public Rigidbody? DroneBody => _drone?.Body;
+    public Rigidbody? DroneBody => DroneController != null ? DroneController.DroneMovement?.Body : null;
 
     public RespawnPanel? RespawnPanel => _respawPanel;
 
@@ -89,8 +94,9 @@ public sealed class LevelController : Behaviour
     public GameObject? MoneyPanel => _getMoneyPanel;
 
     /// <summary>Hands the level's own HUD pieces to a level before it wakes (the level builder).</summary>
-    public void Author(GameObject mainPanel, RespawnPanel respawnPanel, Text dronesLeft, DayLightController? dayLight, GameObject moneyPanel, Text money)
+    public void Author(GameObject mainPanel, RespawnPanel respawnPanel, Text dronesLeft, DayLightController? dayLight, GameObject moneyPanel, Text money, SafeDroneMove? wreckRig)
     {
+        _safeDroneMove = wreckRig;
         _mainPanel = mainPanel;
         _respawPanel = respawnPanel;
         _dronLeft = dronesLeft;
@@ -117,11 +123,17 @@ public sealed class LevelController : Behaviour
         WriteDronesLeft();
         SetActive(EngineBreak, false);
         SetActive(_mainPanel, true);
+        SetActive(_safeDroneMove?.GameObject, false);
         SetActive(_respawPanel?.GameObject, false);
         MissionModel? mission = MissionsController?.CurrentMission;
         if (mission is not null)
         {
             PlaceAtSpawn(mission);
+        }
+
+        if (DroneController != null)
+        {
+            DroneController.Respawn();
         }
     }
 
@@ -130,6 +142,7 @@ public sealed class LevelController : Behaviour
     {
         SetActive(_mainPanel, false);
         OpenRespawnPanel();
+        SetActive(_safeDroneMove?.GameObject, true);
     }
 
     /// <summary>The first engine of the drone failed: the panel comes up while the drone still falls.</summary>
@@ -237,9 +250,23 @@ public sealed class LevelController : Behaviour
         }
 
         DroneDef def = commons.GetDroneDef();
+        DroneSaveModel save = commons.GetDroneSave();
         GameObject drone = Instantiate(DronePrefab.Template(Runtime, def, commons.Save.CurrentSkinIndex));
         drone.Name = "Drone";
-        _drone = drone.GetComponent<DroneMovement>();
+        DroneController = drone.GetComponent<DroneController>();
+        if (DroneController == null)
+        {
+            return;
+        }
+
+        if (UICamera != null && DroneController.Camera != null)
+        {
+            DroneController.Camera.OverlayStack.Add(UICamera);
+        }
+
+        DroneController.SetInfinity(IsInfinityTime);
+        DroneController.Initialize(this, def, save);
+        _safeDroneMove?.SetTarget(drone.Transform);
         PlaceAtSpawn(mission);
         commons.Save.CurrentMissionTimeSeconds = 0f;
         commons.Save.CurrentMissionRestartCount++;
@@ -247,13 +274,13 @@ public sealed class LevelController : Behaviour
 
     private void PlaceAtSpawn(MissionModel mission)
     {
-        if (_drone == null || mission.SpawnPoint == null)
+        if (DroneController == null || mission.SpawnPoint == null)
         {
             return;
         }
 
-        _drone.Transform.Position = mission.SpawnPoint.Position;
-        _drone.SetYaw(mission.SpawnPoint);
+        DroneController.Transform.Position = mission.SpawnPoint.Position;
+        DroneController.DroneMovement?.SetYaw(mission.SpawnPoint);
     }
 
     private void OpenRespawnPanel()

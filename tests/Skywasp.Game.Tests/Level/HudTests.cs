@@ -41,9 +41,8 @@ public sealed class HudTests
     public void The_battery_bar_takes_one_segment_per_change_while_the_charge_is_below_it(float[] healths, int segments)
     {
         using var level = new LevelFixture().Load(0, new MissionSpec([1]));
-        var hp = new HitPoints(100f);
+        HitPoints hp = HundredCharge(level);
         WidgetHealPoints bar = level.Hud.HealPoints;
-        bar.Initialize(hp);
         Assert.Equal(5, bar.ItemCount);
 
         foreach (float health in healths)
@@ -58,9 +57,8 @@ public sealed class HudTests
     public void The_killing_hit_takes_no_segment_and_a_reset_brings_five_fresh_ones()
     {
         using var level = new LevelFixture().Load(0, new MissionSpec([1]));
-        var hp = new HitPoints(100f);
+        HitPoints hp = HundredCharge(level);
         WidgetHealPoints bar = level.Hud.HealPoints;
-        bar.Initialize(hp);
         hp.ReceiveDamage(50f);
         var old = bar.Items.ToArray();
         hp.ReceiveDamage(60f);
@@ -68,13 +66,26 @@ public sealed class HudTests
 
         hp.Reset();
         bar.Reset();
+        Assert.Equal(5, bar.Items.Distinct().Count());
         level.Game.RunFrames(1);
 
-        Assert.Equal(5, bar.ItemCount);
+        // The frame's drain from the full charge takes the first fresh segment again (99.99 ÷ 20 is below 5).
         Assert.All(old, o => Assert.True(o == null));
-        Assert.Equal(5, bar.Items.Distinct().Count());
         Engine.Core.Transform parent = bar.Items[0].Transform.Parent!;
-        Assert.Equal(5, Enumerable.Range(0, parent.ChildCount).Count(i => parent.GetChild(i).GameObject.ActiveSelf));
+        Assert.Equal([4, 4], [bar.ItemCount, Enumerable.Range(0, parent.ChildCount).Count(i => parent.GetChild(i).GameObject.ActiveSelf)]);
+    }
+
+    /// <summary>
+    /// The spawned drone's hit points at a full charge of 100, so the numbers read as percentages, with
+    /// a fresh bar (the first frame's drain has already taken a segment: 999.9 ÷ 200 is below 5).
+    /// </summary>
+    private static HitPoints HundredCharge(LevelFixture level)
+    {
+        HitPoints hp = level.Level.DroneController!.HitPoints!;
+        hp.MaxHealth = 100f;
+        hp.Health = 100f;
+        level.Hud.HealPoints.Reset();
+        return hp;
     }
 
     [Theory]

@@ -3,7 +3,9 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Drone;
 using Skywasp.Game.Level;
+using Skywasp.Game.Level.Cameras;
 using Skywasp.Game.Level.Hud;
 using Skywasp.Game.Level.Missions;
 
@@ -21,6 +23,9 @@ public static partial class LevelHudPrefab
     public const float CompassWidth = 960f;
     public const float CompassHeight = 40f;
     public const float SegmentWidth = 46f;
+
+    /// <summary>How fast the view circles a wreck: once round in about half a minute.</summary>
+    public const float WreckRigDegreesPerSecond = 12f;
 
     /// <summary>Builds the HUD and hands its pieces to the level controller and the missions' widgets.</summary>
     public static LevelHud Create(LevelController level, MissionsController missions, DayLightController? dayLight)
@@ -49,7 +54,8 @@ public static partial class LevelHudPrefab
         moneyBack.GameObject.SetActive(false);
 
         EndOfFlight end = BuildEndOfFlight(level, missions);
-        level.Author(main.GameObject, end.Panel, dronesLeft, dayLight, moneyBack.GameObject, money);
+        level.Author(main.GameObject, end.Panel, dronesLeft, dayLight, moneyBack.GameObject, money, BuildWreckRig());
+        level.CameraShaderController = FeedEffectsPrefab.CreateController(GameRuntime.Current);
         level.HealPoints = heal;
         level.BombCount = bombs;
         level.DropModeButton = dropMode;
@@ -84,6 +90,22 @@ public static partial class LevelHudPrefab
             RestartButton = end.Restart,
             ExitButton = end.Exit,
         };
+    }
+
+    /// <summary>The rig that circles the wreck: a slowly turning pivot with a camera that outranks the drone's views.</summary>
+    private static SafeDroneMove BuildWreckRig()
+    {
+        var rig = new GameObject("Wreck rig");
+        var mount = new GameObject("Wreck camera");
+        mount.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        VirtualCamera camera = mount.AddComponent<VirtualCamera>();
+        camera.Priority = CameraPriorities.Wreck;
+        camera.FieldOfView = 60f;
+        camera.FollowOffset = new Vector3(0f, 9f, -16f);
+        SafeDroneMove move = rig.AddComponent<SafeDroneMove>();
+        move.Author(camera, WreckRigDegreesPerSecond);
+        rig.SetActive(false);
+        return move;
     }
 
     private static Compass BuildCompass(Transform parent, LevelController level)
