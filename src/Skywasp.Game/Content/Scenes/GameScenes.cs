@@ -1,4 +1,5 @@
 using Skywasp.Engine.Core;
+using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Content.Scenes.TestRange;
 
 namespace Skywasp.Game.Content.Scenes;
@@ -9,6 +10,9 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        BootScene.Register(scenes);
+        MainMenuScene.Register(scenes);
+        TutorialScene.Register(scenes);
         TestRangeScene.Register(scenes);
         UiGalleryScene.Register(scenes);
     }

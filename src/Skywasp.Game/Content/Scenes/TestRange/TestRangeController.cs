@@ -16,6 +16,9 @@ public sealed class TestRangeController : Behaviour
 
     public DroneMovement? Drone { get; private set; }
 
+    /// <summary>Off where the scene brings sticks of its own (the tutorial).</summary>
+    public bool ShowOnScreenSticks = true;
+
     public void Initialize(TestRangeTerrain terrain) => _terrain = terrain;
 
     protected override void Awake()
@@ -27,7 +30,7 @@ public sealed class TestRangeController : Behaviour
         }
 
         Drone = SpawnDrone(commons, _terrain);
-        BuildReadout(Drone.Body!);
+        BuildReadout(Drone.Body!, ShowOnScreenSticks);
         BuildChaseView(Drone);
     }
 
@@ -69,7 +72,7 @@ public sealed class TestRangeController : Behaviour
         return movement;
     }
 
-    private static void BuildReadout(Rigidbody body)
+    private static void BuildReadout(Rigidbody body, bool sticks)
     {
         Canvas canvas = UiBuilder.Canvas("Range HUD", 0, CanvasScaleMode.Expand);
         Text speed = UiBuilder.Label("Speed", canvas.Transform, new Vector2(360f, 56f), string.Empty, 44f, TextAnchor.MiddleRight);
@@ -77,7 +80,11 @@ public sealed class TestRangeController : Behaviour
         // Speed and altitude at the right edge, clear of the sticks in the bottom corners.
         UiBuilder.Place(speed, new Vector2(1f, 0.5f), new Vector2(-48f, -34f));
         UiBuilder.Place(altitude, new Vector2(1f, 0.5f), new Vector2(-48f, 34f));
-        OnScreenSticks.Create(canvas.Transform);
+        if (sticks)
+        {
+            OnScreenSticks.Create(canvas.Transform);
+        }
+
         FlightReadout readout = canvas.GameObject.AddComponent<FlightReadout>();
         readout.Initialize(body, speed, altitude);
     }

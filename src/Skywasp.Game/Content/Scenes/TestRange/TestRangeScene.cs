@@ -41,7 +41,7 @@ public static class TestRangeScene
         new GameObject("Range").AddComponent<TestRangeController>().Initialize(terrain);
     }
 
-    private static void SetDaylight(GameRuntime runtime)
+    public static void SetDaylight(GameRuntime runtime)
     {
         RenderSettings settings = runtime.Rendering.Settings;
         settings.Reset();

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Rendering;
+using Skywasp.Game.Content.Models;
+using Skywasp.Game.Data;
+using Skywasp.Game.Drone;
+
+namespace Skywasp.Game.Content.Prefabs;
+
+/// <summary>
+/// The hangar's display model of a drone: frame, skin-painted shell and still propellers, with one
+/// part model per engine, battery and bomb-rack grade, all hidden until <see cref="DroneView"/> fits them.
+/// Stock engine and battery are part of the frame, so their records show no extra model.
+/// </summary>
+public static class DroneDisplayPrefab
+{
+    public const int MaxBombs = 6;
+
+    /// <summary>The display model of <paramref name="def"/>, built once and kept as its <see cref="DroneDef.DroneSelectView"/>.</summary>
+    public static GameObject EnsureFor(DroneDef def)
+    {
+        ArgumentNullException.ThrowIfNull(def);
+        return def.DroneSelectView ??= CreateTemplate(def);
+    }
+
+    public static GameObject CreateTemplate(DroneDef def)
+    {
+        ArgumentNullException.ThrowIfNull(def);
+        DroneMeshes meshes = DroneModel.Build(bombs: 0);
+        GameObject root = GameObject.CreateTemplate(def.Id + " Display");
+        Part(root, "Frame", meshes.Frame, new Material("Display.Frame"));
+        MeshRenderer body = Part(root, "Shell", meshes.Shell, def.Skins.Count > 0 ? def.Skins[0].Material : new Material("Display.Shell"));
+        var blades = new Material("Display.Propeller");
+        var disc = new Material("Display.PropellerDisc", new Color(0.85f, 0.85f, 0.85f, 0.3f)) { Transparent = true, DoubleSided = true };
+        foreach (Vector3 motor in meshes.MotorPositions)
+        {
+            Part(root, "Propeller", meshes.PropellerBlades, blades).Transform.LocalPosition = motor + new Vector3(0f, 0.012f, 0f);
+            Part(root, "Disc", meshes.PropellerDisc, disc).Transform.LocalPosition = motor + new Vector3(0f, 0.012f, 0f);
+        }
+
+        var partMaterial = new Material("Display.Part");
+        var engines = new DroneEngineDef[def.Engines.Count];
+        for (int i = 0; i < engines.Length; i++)
+        {
+            GameObject? model = i == 0 ? null : Hidden(Part(root, "Engine " + i, DroneModel.MotorBells(i), partMaterial));
+            engines[i] = new DroneEngineDef { Name = def.Engines[i].Name, Price = def.Engines[i].Price, Engine = model };
+        }
+
+        var batteries = new DroneBatteryDef[def.Batteries.Count];
+        for (int i = 0; i < batteries.Length; i++)
+        {
+            GameObject? model = i == 0 ? null : Hidden(Part(root, "Battery " + i, DroneModel.BatteryPack(i), partMaterial));
+            batteries[i] = new DroneBatteryDef { Name = def.Batteries[i].Name, Price = def.Batteries[i].Price, Battery = model };
+        }
+
+        var stockBomb = new Material("Display.Bomb");
+        var bombs = new List<MeshRenderer>();
+        var rockets = new DroneRocketDef[def.Rockets.Count];
+        for (int i = 0; i < rockets.Length; i++)
+        {
+            // Each grade of rack carries one more bomb than the one before it.
+            GameObject rack = Hidden(GameObject.CreateTemplate("Rack " + i));
+            rack.Transform.SetParent(root.Transform, worldPositionStays: false);
+            foreach (Vector3 slot in DroneModel.Build(bombs: Math.Min(i + 1, MaxBombs)).BombSlots)
+            {
+                MeshRenderer bomb = Part(rack, "Bomb", meshes.Bomb, stockBomb);
+                bomb.Transform.LocalPosition = slot;
+                bombs.Add(bomb);
+            }
+
+            rockets[i] = new DroneRocketDef { Name = def.Rockets[i].Name, Price = def.Rockets[i].Price, Battery = rack };
+        }
+
+        DroneView view = root.AddComponent<DroneView>();
+        view.Materials = [.. def.Skins];
+        view.Engines = engines;
+        view.Batteries = batteries;
+        view.Rockets = rockets;
+        view.Author(body, [.. bombs], stockBomb);
+        return root;
+    }
+
+    private static GameObject Hidden(Component part) => Hidden(part.GameObject);
+
+    private static GameObject Hidden(GameObject part)
+    {
+        part.SetActive(false);
+        return part;
+    }
+
+    private static MeshRenderer Part(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        GameObject part = GameObject.CreateTemplate(name);
+        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.UI;
+using Skywasp.Game.Content.Prefabs;
+using Skywasp.Game.Data;
+using Skywasp.Game.Level.Missions;
+using Skywasp.Game.Menus;
+
+namespace Skywasp.Game.Content.Scenes.Menus;
+
+/// <summary>
+/// The main menu: the title, the mission number, play, hangar and settings over the drone on its
+/// turntable; the hangar and settings screens; the loading screen and the scene switch behind play.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    public static int Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        GameRuntime runtime = GameRuntime.Current;
+        GlobalCommons commons = GlobalCommonsPrefab.EnsureCreated(runtime);
+        MenuText.EnsureTable(runtime);
+        foreach (DroneDef def in commons.DronesDef.Items)
+        {
+            DroneDisplayPrefab.EnsureFor(def);
+        }
+
+        HangarStage.Parts stage = HangarStage.Build(runtime);
+        MissionsController?[] levels = MenuMissions();
+
+        Canvas canvas = UiBuilder.Canvas("Menu Canvas", 0, CanvasScaleMode.Expand);
+        var menuObject = new GameObject("Main Menu");
+        ScreenMainMenu menu = menuObject.AddComponent<ScreenMainMenu>();
+
+        MainPanel.Parts main = MainPanel.Build(canvas.Transform);
+        HangarScreen.Parts hangar = HangarScreen.Build(canvas.Transform, menu, commons.DronesDef, stage.Pivot);
+        SettingsScreen.Parts settings = SettingsScreen.Build(canvas.Transform, menu);
+        CurrencyWidget money = MenuWidgets.Money(canvas.Transform, new Vector2(340f, 84f));
+        UiBuilder.Place(money, new Vector2(1f, 0f), new Vector2(-40f, 34f));
+        hangar.View.SetActive(false);
+        settings.Dialog.GameObject.SetActive(false);
+
+        menu.Author(main.View, hangar.View, settings.Dialog, main.Play, main.Hangar, main.Settings, main.Mission, levels);
+
+        LoadingScene loading = LoadingScreen.Build(menu, levels);
+        menuObject.AddComponent<SceneTransition>().Author(loading);
+    }
+
+    /// <summary>One switched-off mission list per level, in campaign order, each knowing where its missions start.</summary>
+    private static MissionsController?[] MenuMissions()
+    {
+        var levels = new MissionsController?[GameLevels.All.Count];
+        int start = 0;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            LevelEntry entry = GameLevels.All[i];
+            var holder = new GameObject("Missions of " + entry.SceneName);
+            holder.SetActive(false);
+            MissionsController controller = holder.AddComponent<MissionsController>();
+            controller.Missions = entry.MenuMissions();
+            // The menu's copy wakes nothing of a level; it only answers which mission comes next.
+            controller.Author(start, null!, null!, null!);
+            start += controller.Missions.Count;
+            levels[i] = controller;
+        }
+
+        return levels;
+    }
+}

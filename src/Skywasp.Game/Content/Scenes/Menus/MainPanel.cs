@@ -1,0 +1,37 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.UI;
+
+namespace Skywasp.Game.Content.Scenes.Menus;
+
+/// <summary>The main menu's own panel: the game's name, the mission number and the three buttons down the left side.</summary>
+internal static class MainPanel
+{
+    public sealed record Parts(GameObject View, Button Play, Button Hangar, Button Settings, Text Mission);
+
+    public static Parts Build(Transform canvas)
+    {
+        GameObject view = MenuWidgets.Screen("Main Panel", canvas);
+        Transform root = view.Transform;
+
+        Text logo = UiBuilder.Label("Logo", root, new Vector2(760f, 140f), "SKYWASP", 120f);
+        logo.Bold = true;
+        logo.Color = UiTheme.Accent;
+        UiBuilder.Place(logo, new Vector2(0f, 0f), new Vector2(110f, 110f));
+
+        Text missionLabel = MenuWidgets.Label("Mission Label", root, new Vector2(300f, 60f), "Menu.Mission", 40f);
+        missionLabel.Color = UiTheme.TextDim;
+        UiBuilder.Place(missionLabel, new Vector2(0f, 0f), new Vector2(116f, 290f));
+        Text mission = UiBuilder.Label("Mission", root, new Vector2(300f, 110f), "1", 100f);
+        mission.Bold = true;
+        UiBuilder.Place(mission, new Vector2(0f, 0f), new Vector2(116f, 350f));
+
+        Button play = MenuWidgets.CallToAction("Play", root, new Vector2(520f, 130f), "Menu.Play");
+        UiBuilder.Place(play, new Vector2(0f, 0f), new Vector2(110f, 520f));
+        Button hangar = MenuWidgets.Button("Hangar", root, new Vector2(520f, 96f), "Menu.Hangar");
+        UiBuilder.Place(hangar, new Vector2(0f, 0f), new Vector2(110f, 680f));
+        Button settings = MenuWidgets.Button("Settings", root, new Vector2(520f, 96f), "Menu.Settings");
+        UiBuilder.Place(settings, new Vector2(0f, 0f), new Vector2(110f, 800f));
+        return new Parts(view, play, hangar, settings, mission);
+    }
+}

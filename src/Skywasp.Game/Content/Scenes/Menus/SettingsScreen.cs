@@ -1,0 +1,67 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.UI;
+using Skywasp.Game.Menus;
+
+namespace Skywasp.Game.Content.Scenes.Menus;
+
+/// <summary>The settings screen: language, stick layout, sound and vibration, and back.</summary>
+internal static class SettingsScreen
+{
+    public const float RowHeight = 72f;
+
+    public sealed record Parts(DialogSettings Dialog, Transform Columns);
+
+    public static Parts Build(Transform canvas, ScreenMainMenu menu)
+    {
+        GameObject view = MenuWidgets.Screen("Settings", canvas);
+        Transform root = view.Transform;
+        Button back = MenuWidgets.Button("Back", root, new Vector2(240f, 80f), "Back");
+        UiBuilder.Place(back, new Vector2(0f, 0f), new Vector2(40f, 36f));
+        Text title = MenuWidgets.Heading("Title", root, new Vector2(600f, 80f), "Settings.Title", 60f);
+        UiBuilder.Place(title, new Vector2(0f, 0f), new Vector2(310f, 36f));
+
+        RectTransform columns = UiBuilder.Box("Columns", root, new Vector2(1760f, 820f));
+        UiBuilder.Place(columns, new Vector2(0.5f, 0f), new Vector2(0f, 160f));
+        HorizontalLayoutGroup row = columns.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 40f;
+        row.ChildAlignment = TextAnchor.UpperCenter;
+
+        Transform game = Column(columns.Transform, "Game");
+        Dropdown language = Right(UiBuilder.Dropdown("Language", Row(game, "Settings.Language"), new Vector2(340f, 64f), ["English", "Русский"]));
+        Switch invert = Right(UiBuilder.Switch("Stick Layout", Row(game, "Settings.StickLayout"), new Vector2(120f, 60f)));
+        Switch sound = Right(UiBuilder.Switch("Sound", Row(game, "Settings.Sound"), new Vector2(120f, 60f)));
+        Switch vibration = Right(UiBuilder.Switch("Vibration", Row(game, "Settings.Vibration"), new Vector2(120f, 60f)));
+
+        DialogSettings dialog = view.AddComponent<DialogSettings>();
+        dialog.Author(language, invert, sound, vibration, back, menu);
+        return new Parts(dialog, columns.Transform);
+    }
+
+    public static Transform Column(Transform parent, string name)
+    {
+        Image panel = UiBuilder.Panel(name, parent, new Vector2(860f, 820f));
+        VerticalLayoutGroup column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new UiPadding(32f, 28f, 32f, 28f);
+        column.Spacing = 14f;
+        column.ExpandChildAcross = true;
+        return panel.Transform;
+    }
+
+    /// <summary>A labelled row; the control placed in the returned box sits at its right end.</summary>
+    public static Transform Row(Transform column, string key)
+    {
+        RectTransform row = UiBuilder.Box("Row", column, new Vector2(0f, RowHeight));
+        Text label = MenuWidgets.Label("Label", row.Transform, new Vector2(400f, RowHeight), key, 32f);
+        label.BestFit = true;
+        label.Wrap = false;
+        UiBuilder.Place(label, new Vector2(0f, 0.5f), Vector2.Zero);
+        RectTransform slot = UiBuilder.Box("Control", row.Transform, new Vector2(380f, RowHeight));
+        UiBuilder.Place(slot, new Vector2(1f, 0.5f), Vector2.Zero);
+        return slot.Transform;
+    }
+
+    /// <summary>Puts a control at the right end of its row.</summary>
+    public static T Right<T>(T control)
+        where T : Component => UiBuilder.Place(control, new Vector2(1f, 0.5f), Vector2.Zero);
+}
