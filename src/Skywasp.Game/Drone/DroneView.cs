@@ -7,7 +7,8 @@ namespace Skywasp.Game.Drone;
 /// <summary>
 /// Dresses a drone's display model: the body takes the skin's material, and one part model per
 /// engine, battery and bomb rack is shown at a time. It also carries the drone's part lists, from
-/// which the upgrade screen reads names and prices.
+/// which the upgrade screen reads names and prices; the part models are its own children by index,
+/// so every clone dresses only itself.
 /// </summary>
 public sealed class DroneView : Behaviour
 {
@@ -28,19 +29,41 @@ public sealed class DroneView : Behaviour
     [Authored]
     private Material? _rocketMatDef;
 
+    /// <summary>Model of each engine, by engine index; null where the part shows nothing of its own (the stock one).</summary>
+    [Authored]
+    private GameObject?[] _engineModels = [];
+
+    [Authored]
+    private GameObject?[] _batteryModels = [];
+
+    [Authored]
+    private GameObject?[] _rocketModels = [];
+
     private DroneEngineDef? _engine;
     private DroneBatteryDef? _battery;
     private DroneRocketDef? _rocketDef;
+    private GameObject? _engineShown;
+    private GameObject? _batteryShown;
+    private GameObject? _rocketShown;
 
     public MeshRenderer? Body => _meshRenderer;
 
     public IReadOnlyList<MeshRenderer> Bombs => _rockets;
 
-    public void Author(MeshRenderer body, MeshRenderer[] bombs, Material stockBombMaterial)
+    public DroneEngineDef? ShownEngine => _engine;
+
+    public DroneBatteryDef? ShownBattery => _battery;
+
+    public DroneRocketDef? ShownRocket => _rocketDef;
+
+    public void Author(MeshRenderer body, MeshRenderer[] bombs, Material stockBombMaterial, GameObject?[] engineModels, GameObject?[] batteryModels, GameObject?[] rocketModels)
     {
         _meshRenderer = body;
         _rockets = bombs;
         _rocketMatDef = stockBombMaterial;
+        _engineModels = engineModels;
+        _batteryModels = batteryModels;
+        _rocketModels = rocketModels;
     }
 
     /// <summary>Fits the shared skin of the progress and the given parts.</summary>
@@ -71,44 +94,36 @@ public sealed class DroneView : Behaviour
 
     public void SetEngine(int index)
     {
-        Show(_engine?.Engine, false);
         _engine = Engines[index];
-        Show(_engine.Engine, true);
+        _engineShown = Swap(_engineShown, _engineModels, index);
     }
 
     public void SetBattery(int index)
     {
-        Show(_battery?.Battery, false);
         _battery = Batteries[index];
-        Show(_battery.Battery, true);
+        _batteryShown = Swap(_batteryShown, _batteryModels, index);
     }
 
     public void SetRocket(int index)
     {
-        Show(_rocketDef?.Battery, false);
         _rocketDef = Rockets[index];
-        Show(_rocketDef.Battery, true);
+        _rocketShown = Swap(_rocketShown, _rocketModels, index);
     }
 
-    /// <summary>
-    /// A clone gets its own part records, each pointing at the clone's part model, so dressing one
-    /// display model never shows or hides the parts of another.
-    /// </summary>
-    protected override void CopyAuthoredFrom(Component source, ICloneMap map)
+    /// <summary>Hides the part model shown so far and shows the one at <paramref name="index"/>, if it has one.</summary>
+    private static GameObject? Swap(GameObject? shown, GameObject?[] models, int index)
     {
-        base.CopyAuthoredFrom(source, map);
-        Engines = Array.ConvertAll(Engines, e => new DroneEngineDef { Name = e.Name, Price = e.Price, Engine = Remap(map, e.Engine) });
-        Batteries = Array.ConvertAll(Batteries, b => new DroneBatteryDef { Name = b.Name, Price = b.Price, Battery = Remap(map, b.Battery) });
-        Rockets = Array.ConvertAll(Rockets, r => new DroneRocketDef { Name = r.Name, Price = r.Price, Battery = Remap(map, r.Battery) });
-    }
-
-    private static GameObject? Remap(ICloneMap map, GameObject? model) => model == null ? null : map.Remap(model);
-
-    private static void Show(GameObject? model, bool shown)
-    {
-        if (model != null)
+        if (shown != null)
         {
-            model.SetActive(shown);
+            shown.SetActive(false);
         }
+
+        GameObject? next = index < models.Length ? models[index] : null;
+        if (next != null)
+        {
+            next.SetActive(true);
+        }
+
+        return next;
     }
 }

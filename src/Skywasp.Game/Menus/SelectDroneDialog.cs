@@ -1,5 +1,6 @@
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
 using Skywasp.Game.Menus.Upgrades;
@@ -140,9 +141,9 @@ public sealed class SelectDroneDialog : Behaviour
             commons.SetSelectedDrone(id);
         }
 
-        if (_currentDroneDef.DroneSelectView is not null && _dronePivot != null)
+        if (_dronePivot != null)
         {
-            _currentView = Instantiate(_currentDroneDef.DroneSelectView, _dronePivot);
+            _currentView = Instantiate(DroneDisplayPrefab.Template(Runtime, _currentDroneDef), _dronePivot);
             DroneView view = _currentView.GetComponent<DroneView>()!;
             view.Initialize(entry.CurrentEngineIndex, entry.CurrentBatteryIndex, entry.CurrentRocketIndex);
             _upgradePanel?.SetView(view, entry);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 using Skywasp.Game.Content.Models;
@@ -14,13 +15,19 @@ namespace Skywasp.Game.Content.Prefabs;
 /// </summary>
 public static class DroneDisplayPrefab
 {
-    public const int MaxBombs = 6;
-
-    /// <summary>The display model of <paramref name="def"/>, built once and kept as its <see cref="DroneDef.DroneSelectView"/>.</summary>
-    public static GameObject EnsureFor(DroneDef def)
+    /// <summary>The display model of <paramref name="def"/>, made once per run under the prefab id "DroneDisplay.{Id}".</summary>
+    public static GameObject Template(GameRuntime runtime, DroneDef def)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(def);
-        return def.DroneSelectView ??= CreateTemplate(def);
+        string id = "DroneDisplay." + def.Id;
+        AssetTable<GameObject> prefabs = runtime.Assets.Prefabs;
+        if (!prefabs.Contains(id))
+        {
+            prefabs.Define(id, () => CreateTemplate(def));
+        }
+
+        return prefabs.Get(id);
     }
 
     public static GameObject CreateTemplate(DroneDef def)
@@ -39,44 +46,42 @@ public static class DroneDisplayPrefab
         }
 
         var partMaterial = new Material("Display.Part");
-        var engines = new DroneEngineDef[def.Engines.Count];
-        for (int i = 0; i < engines.Length; i++)
+        var engines = new GameObject?[def.Engines.Count];
+        for (int i = 1; i < engines.Length; i++)
         {
-            GameObject? model = i == 0 ? null : Hidden(Part(root, "Engine " + i, DroneModel.MotorBells(i), partMaterial));
-            engines[i] = new DroneEngineDef { Name = def.Engines[i].Name, Price = def.Engines[i].Price, Engine = model };
+            engines[i] = Hidden(Part(root, "Engine " + i, DroneModel.MotorBells(i), partMaterial));
         }
 
-        var batteries = new DroneBatteryDef[def.Batteries.Count];
-        for (int i = 0; i < batteries.Length; i++)
+        var batteries = new GameObject?[def.Batteries.Count];
+        for (int i = 1; i < batteries.Length; i++)
         {
-            GameObject? model = i == 0 ? null : Hidden(Part(root, "Battery " + i, DroneModel.BatteryPack(i), partMaterial));
-            batteries[i] = new DroneBatteryDef { Name = def.Batteries[i].Name, Price = def.Batteries[i].Price, Battery = model };
+            batteries[i] = Hidden(Part(root, "Battery " + i, DroneModel.BatteryPack(i), partMaterial));
         }
 
         var stockBomb = new Material("Display.Bomb");
         var bombs = new List<MeshRenderer>();
-        var rockets = new DroneRocketDef[def.Rockets.Count];
-        for (int i = 0; i < rockets.Length; i++)
+        var racks = new GameObject?[def.Rockets.Count];
+        for (int i = 0; i < racks.Length; i++)
         {
-            // Each grade of rack carries one more bomb than the one before it.
+            // The same bombs the flying drone carries on this rack.
             GameObject rack = Hidden(GameObject.CreateTemplate("Rack " + i));
             rack.Transform.SetParent(root.Transform, worldPositionStays: false);
-            foreach (Vector3 slot in DroneModel.Build(bombs: Math.Min(i + 1, MaxBombs)).BombSlots)
+            foreach (Vector3 slot in DroneModel.Build(bombs: DronePrefab.RackBombs(i)).BombSlots)
             {
                 MeshRenderer bomb = Part(rack, "Bomb", meshes.Bomb, stockBomb);
                 bomb.Transform.LocalPosition = slot;
                 bombs.Add(bomb);
             }
 
-            rockets[i] = new DroneRocketDef { Name = def.Rockets[i].Name, Price = def.Rockets[i].Price, Battery = rack };
+            racks[i] = rack;
         }
 
         DroneView view = root.AddComponent<DroneView>();
         view.Materials = [.. def.Skins];
-        view.Engines = engines;
-        view.Batteries = batteries;
-        view.Rockets = rockets;
-        view.Author(body, [.. bombs], stockBomb);
+        view.Engines = [.. def.Engines];
+        view.Batteries = [.. def.Batteries];
+        view.Rockets = [.. def.Rockets];
+        view.Author(body, [.. bombs], stockBomb, engines, batteries, racks);
         return root;
     }
 

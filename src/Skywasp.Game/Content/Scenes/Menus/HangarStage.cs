@@ -14,7 +14,7 @@ internal static class HangarStage
 {
     public const float CameraFieldOfView = 30f;
 
-    public static readonly Vector3 CameraPosition = new(0f, 0.26f, 0.78f);
+    public static readonly Vector3 CameraPosition = new(0f, 0.42f, 1.25f);
 
     public static readonly Vector3 LookAt = new(0f, 0.02f, 0f);
 

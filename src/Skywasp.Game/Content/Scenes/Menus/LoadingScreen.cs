@@ -33,7 +33,7 @@ internal static class LoadingScreen
         UiBuilder.FitInside(picture, 10f, 10f);
         picture.RaycastTarget = false;
 
-        Text mission = UiBuilder.Label("Mission", root, new Vector2(680f, 90f), string.Empty, 64f);
+        Text mission = UiBuilder.Label("Coming Mission", root, new Vector2(680f, 90f), string.Empty, 64f);
         mission.Bold = true;
         mission.Color = UiTheme.Accent;
         UiBuilder.Place(mission, new Vector2(1f, 0f), new Vector2(-80f, 120f));

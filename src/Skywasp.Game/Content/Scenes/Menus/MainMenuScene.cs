@@ -16,20 +16,20 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
-    public static int Register(SceneManager scenes) => scenes.Register(Name, Build);
+    /// <summary>Registers the menu over the campaign's levels, or over <paramref name="levels"/> (tests and tools).</summary>
+    public static int Register(SceneManager scenes, IReadOnlyList<LevelEntry>? levels = null)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        return scenes.Register(Name, _ => Build(levels ?? GameLevels.All));
+    }
 
-    public static void Build(Scene scene)
+    private static void Build(IReadOnlyList<LevelEntry> campaign)
     {
         GameRuntime runtime = GameRuntime.Current;
         GlobalCommons commons = GlobalCommonsPrefab.EnsureCreated(runtime);
         MenuText.EnsureTable(runtime);
-        foreach (DroneDef def in commons.DronesDef.Items)
-        {
-            DroneDisplayPrefab.EnsureFor(def);
-        }
-
         HangarStage.Parts stage = HangarStage.Build(runtime);
-        MissionsController?[] levels = MenuMissions();
+        MissionsController?[] levels = MenuMissions(campaign);
 
         Canvas canvas = UiBuilder.Canvas("Menu Canvas", 0, CanvasScaleMode.Expand);
         var menuObject = new GameObject("Main Menu");
@@ -50,13 +50,13 @@ public static class MainMenuScene
     }
 
     /// <summary>One switched-off mission list per level, in campaign order, each knowing where its missions start.</summary>
-    private static MissionsController?[] MenuMissions()
+    private static MissionsController?[] MenuMissions(IReadOnlyList<LevelEntry> campaign)
     {
-        var levels = new MissionsController?[GameLevels.All.Count];
+        var levels = new MissionsController?[campaign.Count];
         int start = 0;
         for (int i = 0; i < levels.Length; i++)
         {
-            LevelEntry entry = GameLevels.All[i];
+            LevelEntry entry = campaign[i];
             var holder = new GameObject("Missions of " + entry.SceneName);
             holder.SetActive(false);
             MissionsController controller = holder.AddComponent<MissionsController>();

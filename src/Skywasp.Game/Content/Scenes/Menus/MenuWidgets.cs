@@ -130,8 +130,8 @@ internal static class MenuWidgets
 
     private static Image Fill(string name, Transform parent, Color color)
     {
-        Image fill = UiBuilder.Picture(name, parent, Vector2.Zero, ProceduralSprites.Rounded, color);
-        UiBuilder.FitInside(fill, 3f, 3f);
+        Image fill = UiBuilder.Picture(name, parent, Vector2.Zero, null, color);
+        UiBuilder.FitInside(fill, 6f, 6f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

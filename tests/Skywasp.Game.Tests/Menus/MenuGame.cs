@@ -1,0 +1,101 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Storage;
+using Skywasp.Engine.UI;
+using Skywasp.Game.Content.Prefabs;
+using Skywasp.Game.Content.Scenes;
+using Skywasp.Game.Content.Scenes.Menus;
+using Skywasp.Game.Data;
+using Skywasp.Game.Level.Missions;
+using Skywasp.Testing;
+using Skywasp.Testing.UI;
+
+namespace Skywasp.Game.Tests.Menus;
+
+/// <summary>A headless game with every scene registered, the game services made and the UI driven by script.</summary>
+internal sealed class MenuGame : IDisposable
+{
+    /// <param name="levels">Mission counts of the campaign's levels; each gets an empty level scene. Null keeps the game's own campaign.</param>
+    public MenuGame(IPreferenceStore? store = null, string systemLanguage = "English", int width = 1920, int height = 1080, int[]? levels = null)
+    {
+        Store = store ?? new MemoryPreferenceStore();
+        Game = new HeadlessGame(configure: b =>
+        {
+            b.Preferences = Store;
+            b.SystemLanguage = systemLanguage;
+        });
+        Game.Runtime.Ui.ScreenSize = new Vector2(width, height);
+        if (levels is null)
+        {
+            GameScenes.RegisterAll(Game.Runtime.Scenes);
+        }
+        else
+        {
+            BootScene.Register(Game.Runtime.Scenes);
+            TutorialScene.Register(Game.Runtime.Scenes);
+            MainMenuScene.Register(Game.Runtime.Scenes, Campaign(levels));
+            for (int i = 0; i < levels.Length; i++)
+            {
+                Game.Runtime.Scenes.Register($"Level_0{i + 1}", _ => new GameObject("Level content"));
+            }
+        }
+
+        Commons = GlobalCommonsPrefab.EnsureCreated(Game.Runtime);
+        Input = ScriptedUiInput.AttachTo(Game);
+    }
+
+    public HeadlessGame Game { get; }
+
+    public GameRuntime Runtime => Game.Runtime;
+
+    public IPreferenceStore Store { get; }
+
+    public GlobalCommons Commons { get; }
+
+    public SaveModel Save => Commons.Save;
+
+    public ScriptedUiInput Input { get; }
+
+    public string Scene => Runtime.Scenes.ActiveScene.Name;
+
+    public void Load(string scene)
+    {
+        Runtime.Scenes.LoadScene(scene);
+        Game.RunFrames(2);
+    }
+
+    public void Click(Component c)
+    {
+        Assert.True(c.GameObject.ActiveInHierarchy, $"'{c.Name}' is not on screen");
+        Input.Click(c);
+    }
+
+    /// <summary>Levels of the given mission counts; every mission has one row of one target with its own tip key.</summary>
+    public static List<LevelEntry> Campaign(params int[] counts)
+    {
+        var levels = new List<LevelEntry>();
+        int first = 0;
+        for (int i = 0; i < counts.Length; i++)
+        {
+            int start = first;
+            int count = counts[i];
+            levels.Add(new LevelEntry($"Level_0{i + 1}", () => Enumerable.Range(start, count).Select(Mission).ToList()));
+            first += count;
+        }
+
+        return levels;
+    }
+
+    public static MissionModel Mission(int index) => new()
+    {
+        Tip = index % 2 == 0 ? "Tip.Mission" + index : string.Empty,
+        Rows = [new MissionRow { Title = "Row.Mission" + index, Targets = [null] }],
+    };
+
+    public static T Find<T>(string name)
+        where T : Component =>
+        Array.Find(GameObject.FindObjectsOfType<T>(includeInactive: true), c => c.Name == name)
+        ?? throw new InvalidOperationException($"no {typeof(T).Name} named '{name}'");
+
+    public void Dispose() => Game.Dispose();
+}
