@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skywasp.Desktop.Hosting;
+using Skywasp.Desktop.Tests.Smoke;
 
 namespace Skywasp.Desktop.Tests.Rendering;
 
@@ -34,6 +35,7 @@ internal sealed class RenderWindow : IDisposable
 
     public static RenderWindow Open(int width, int height)
     {
+        WindowTestRule.Require(Unavailable);
         Process? xvfb = null;
         if (DisplayProbe.FindProblem() is not null)
         {

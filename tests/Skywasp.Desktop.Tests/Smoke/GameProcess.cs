@@ -57,6 +57,11 @@ internal static class GameProcess
 
     private static ProcessStartInfo StartInfo(IEnumerable<string> gameArgs, bool virtualDisplay, IReadOnlyDictionary<string, string?>? environment)
     {
+        if (virtualDisplay)
+        {
+            WindowTestRule.Require(VirtualDisplay.Unavailable);
+        }
+
         var info = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
