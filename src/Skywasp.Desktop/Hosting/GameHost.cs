@@ -5,6 +5,7 @@ using Skywasp.Engine.Diagnostics;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.Services;
 using Skywasp.Engine.Storage;
+using Skywasp.Engine.UI;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Game.Menus;
@@ -21,6 +22,9 @@ internal static class GameHost
     public const string ProgramName = "skywasp";
 
     public const string LogFileName = "skywasp.log";
+
+    /// <summary>Text key of the notice that a folder blocks saving ({0} is its path).</summary>
+    public const string SaveBlockedNotice = "Notice.SaveBlocked";
 
     /// <summary>Start of the information line (shown with `--dev`) that says the frame loop is about to run.</summary>
     public const string StartedMessage = "game started";
@@ -82,7 +86,9 @@ internal static class GameHost
         using DataDirectoryLock dataLock = LockDataDirectory(dataDirectory);
         using var fileLog = new FileLog(Path.Combine(dataDirectory, LogFileName));
         var log = new TeeLog(new ConsoleLog(verbose: options.Developer), fileLog);
-        var preferences = new FilePreferenceStore(dataDirectory, log);
+        var notices = new PlayerNotices();
+        var preferences = new FilePreferenceStore(
+            dataDirectory, log, saveBlocked: path => notices.Post(SaveBlockedNotice, FilePreferenceStore.SaveBlockedText, path));
         using WindowPlatform? window = options.Headless ? null : WindowPlatform.Open(WindowSettingsFor(options, preferences), log);
         using RaylibInputDevices? windowDevices = window is null
             ? null
@@ -109,6 +115,8 @@ internal static class GameHost
         GameScenes.RegisterAll(runtime.Scenes);
         GlobalCommonsPrefab.EnsureCreated(runtime);
         DevOptionsOverlay.Create(runtime);
+        runtime.SetService(notices);
+        PlayerNoticeBoard.Create(runtime);
         StartScene.Load(runtime, options.SceneName);
         var loop = new FrameLoop(runtime, platform, quit)
         {

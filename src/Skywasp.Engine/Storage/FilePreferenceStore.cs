@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skywasp.Engine.Diagnostics;
 
 namespace Skywasp.Engine.Storage;
@@ -14,6 +15,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>The English line for a folder in the way ({0} is its path), in the log and where the notice has no translation.</summary>
+    public const string SaveBlockedText = "Progress cannot be saved: {0} is a folder where the game keeps a file. Move it away and the game saves again.";
+
     private const string TemporaryPattern = FileName + ".*.tmp";
 
     private readonly Dictionary<string, string> _values;
@@ -24,9 +28,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private bool _blockReported;
 
     /// <param name="saveBlocked">
-    /// Called once per run, with a message naming the path, when saving fails because a folder sits
-    /// where the store keeps one of its files: only the player can move it, so the player must be told.
-    /// It can be called from this constructor, whose write-back of a recovered state may be the first to fail.
+    /// Called once per run, with the path in the way, when saving fails because a folder sits where
+    /// the store keeps one of its files: only the player can move it, so the player must be told. It
+    /// can be called from this constructor, whose write-back of a recovered state may be the first to fail.
     /// </param>
     public FilePreferenceStore(string directory, ILog log, TimeProvider? clock = null, Action<string>? saveBlocked = null)
     {
@@ -193,12 +197,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
-        string message = $"Progress cannot be saved: {blocker} is a folder where the game keeps a file. Move it away and the game saves again.";
-        _log.Error(message);
+        _log.Error(string.Format(CultureInfo.InvariantCulture, SaveBlockedText, blocker));
         if (!_blockReported)
         {
             _blockReported = true;
-            _saveBlocked?.Invoke(message);
+            _saveBlocked?.Invoke(blocker);
         }
     }
 

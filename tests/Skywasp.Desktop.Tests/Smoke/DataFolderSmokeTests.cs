@@ -62,6 +62,30 @@ public sealed class DataFolderSmokeTests : IDisposable
         Assert.True(Start().ExitCode == 0);
     }
 
+    [VirtualDisplayFact]
+    public void A_folder_in_the_way_of_the_store_is_told_once_on_stderr_and_on_screen()
+    {
+        float clean = NoticeShare(Path.Combine(_dir, "clean"), out _);
+        string blocked = Path.Combine(_dir, "blocked");
+        Directory.CreateDirectory(Path.Combine(blocked, "prefs.json"));
+
+        float told = NoticeShare(blocked, out GameRun run);
+
+        Assert.Single(run.Stderr.Split('\n'), l => l.StartsWith($"error: Progress cannot be saved: {Path.Combine(blocked, "prefs.json")} is a folder", StringComparison.Ordinal));
+        Assert.True(told > clean + 0.005f, $"no notice at the top of the window ({told:P1} of its pixels are notice text, {clean:P1} without the folder)");
+    }
+
+    /// <summary>Share of the top 100 rows of a short windowed run's last frame in the notice's text colour.</summary>
+    private static float NoticeShare(string dataDir, out GameRun run)
+    {
+        string shot = Path.Combine(dataDir, "shot.png");
+        run = GameProcess.Run(["--frames", "30", "--fixed-frame-time", "0.02", "--screenshot", shot, "--data-dir", dataDir], virtualDisplay: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return ScreenshotImage.Load(shot).Fraction(0, 100, IsNoticeText);
+    }
+
+    private static bool IsNoticeText(Raylib_cs.Color c) => c.R > 200 && c.G is > 130 and < 215 && c.B < 80;
+
     private GameRun Start() => GameProcess.Run(["--headless", "--frames", "2", "--data-dir", _dir], virtualDisplay: false);
 
     private JsonObject SaveDocument(out JsonObject prefs)

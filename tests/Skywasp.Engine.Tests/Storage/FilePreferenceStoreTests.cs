@@ -309,8 +309,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.SetString("Money", "1500");
         store.SetString("Save", "newer");
 
-        string notice = Assert.Single(notices);
-        Assert.Contains(_dir.File(blocked), notice, StringComparison.Ordinal);
+        Assert.Equal(_dir.File(blocked), Assert.Single(notices));
         Assert.Contains(_log.Errors, e => e.Contains(_dir.File(blocked), StringComparison.Ordinal));
         Assert.Equal("newer", store.GetString("Save"));
 
