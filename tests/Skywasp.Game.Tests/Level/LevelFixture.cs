@@ -83,7 +83,7 @@ internal sealed class LevelFixture : IDisposable
 
     private void Build(int startIndex, MissionSpec[] specs)
     {
-        GameObject template = TargetPrefab.CreateTemplate(TargetKind.Truck);
+        GameObject template = TargetPrefab.Template(Game.Runtime, TargetKind.Truck);
         var levelObject = new GameObject("Level");
         Missions = levelObject.AddComponent<MissionsController>();
         Level = levelObject.AddComponent<LevelController>();

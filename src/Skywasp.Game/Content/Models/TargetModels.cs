@@ -128,7 +128,7 @@ public static class TargetModels
     {
         ArgumentNullException.ThrowIfNull(intact);
         var b = new MeshBuilder();
-        b.At(new Vector3(0, -0.05f, 0), Quaternion.CreateFromYawPitchRoll(0.12f, 0.04f, 0.09f), new Vector3(1.02f, 0.62f, 0.97f))
+        b.At(new Vector3(0, 0.12f, 0), Quaternion.CreateFromYawPitchRoll(0.12f, 0.03f, 0.06f), new Vector3(1.02f, 0.62f, 0.97f))
             .AddMesh(intact, new Color(0.3f, 0.28f, 0.26f));
         var rng = new Random(name.Length * 7919);
         for (int i = 0; i < 6; i++)
@@ -136,7 +136,7 @@ public static class TargetModels
             float angle = (float)(rng.NextDouble() * MathF.Tau);
             float distance = size * (0.45f + (0.5f * (float)rng.NextDouble()));
             float piece = 0.3f + (0.5f * (float)rng.NextDouble());
-            var at = new Vector3(MathF.Cos(angle) * distance, piece * 0.3f, MathF.Sin(angle) * distance);
+            var at = new Vector3(MathF.Cos(angle) * distance, piece * 0.6f, MathF.Sin(angle) * distance);
             b.At(at, Quaternion.CreateFromYawPitchRoll(angle, 0.3f, 0.2f)).AddBox(new Vector3(piece, piece * 0.4f, piece * 1.4f), Palette.Charred);
         }
 
@@ -149,8 +149,8 @@ public static class TargetModels
     public static Mesh Marker(string name = "Marker")
     {
         var b = new MeshBuilder();
-        b.At(new Vector3(0, 0.6f, 0), Quaternion.CreateFromYawPitchRoll(0, MathF.PI, 0)).AddCone(0.6f, 1.2f, 4, Color.White);
-        b.At(new Vector3(0, 0.6f, 0)).AddCone(0.6f, 0.5f, 4, Color.White);
+        b.At(new Vector3(0, 1.2f, 0), Quaternion.CreateFromYawPitchRoll(0, MathF.PI, 0)).AddCone(0.6f, 1.2f, 4, Color.White);
+        b.At(new Vector3(0, 1.2f, 0)).AddCone(0.6f, 0.5f, 4, Color.White);
         return b.Build(name);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
@@ -16,8 +17,37 @@ namespace Skywasp.Game.Content.Prefabs;
 /// </summary>
 public static class TargetPrefab
 {
+    public const string Catalog = "Mission targets";
+
+    public const string Material = "Targets";
+
     /// <summary>The template id of a kind, as level files name it ("Target.Truck"…).</summary>
     public static string IdOf(TargetKind kind) => "Target." + kind;
+
+    /// <summary>Defines every kind under its id; meshes and materials are made once and shared by all copies.</summary>
+    public static void Define(AssetRegistry assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        assets.Materials.Define(Material, () => new Material(Material));
+        assets.Materials.Define(MarkerMaterial, () => new Material(MarkerMaterial, Color.FromHex("#FF3B30")) { Unlit = true });
+        assets.Materials.Define(FlameMaterial, () => new Material(FlameMaterial) { Additive = true });
+        foreach (TargetKind kind in Enum.GetValues<TargetKind>())
+        {
+            assets.Prefabs.Define(IdOf(kind), () => CreateTemplate(assets, kind));
+        }
+    }
+
+    /// <summary>The template of a kind from the runtime's assets (defining the catalog if no level has yet).</summary>
+    public static GameObject Template(GameRuntime runtime, TargetKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!runtime.Assets.Prefabs.Contains(IdOf(kind)))
+        {
+            Define(runtime.Assets);
+        }
+
+        return runtime.Assets.Prefabs.Get(IdOf(kind));
+    }
 
     /// <summary>Bomb hits (2 damage each) to destroy one: a soldier dies of a near miss, a tank takes three.</summary>
     public static int HitPointsOf(TargetKind kind) => kind switch
@@ -29,7 +59,10 @@ public static class TargetPrefab
         _ => 2,
     };
 
-    public static GameObject CreateTemplate(TargetKind kind)
+    private const string MarkerMaterial = "Target.Marker";
+    private const string FlameMaterial = "Target.Flame";
+
+    private static GameObject CreateTemplate(AssetRegistry assets, TargetKind kind)
     {
         (Mesh[] parts, Vector3 size) = Model(kind);
         GameObject root = GameObject.CreateTemplate(IdOf(kind));
@@ -45,7 +78,7 @@ public static class TargetPrefab
         box.Size = size;
         box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
 
-        var paint = new Material(IdOf(kind));
+        Material paint = assets.Materials.Get(Material);
         GameObject view = Child(root, "View");
         foreach (Mesh part in parts)
         {
@@ -60,10 +93,10 @@ public static class TargetPrefab
 
         GameObject damage = Child(root, "Damage");
         damage.Transform.LocalPosition = new Vector3(0f, size.Y * 0.8f, 0f);
-        AddDamageEffect(damage, footprint);
+        AddDamageEffect(damage, footprint, assets.Materials.Get(FlameMaterial));
         damage.SetActive(false);
 
-        EnemyMarker marker = AddMarker(root, size.Y);
+        EnemyMarker marker = AddMarker(root, size.Y, assets);
 
         DestroyableObject target = root.AddComponent<DestroyableObject>();
         target.HP = HitPointsOf(kind);
@@ -101,20 +134,24 @@ public static class TargetPrefab
         return b.Build("Combined");
     }
 
-    private static EnemyMarker AddMarker(GameObject root, float height)
+    private static EnemyMarker AddMarker(GameObject root, float height, AssetRegistry assets)
     {
         GameObject marker = Child(root, "Marker");
         marker.Transform.LocalPosition = new Vector3(0f, height + 3f, 0f);
         GameObject arrow = Child(marker, "Arrow");
-        var glow = new Material("Target.Marker", Color.FromHex("#FF3B30")) { Unlit = true };
-        Renderer(arrow, TargetModels.Marker(), glow);
+        if (!assets.Meshes.Contains(MarkerMaterial))
+        {
+            assets.Meshes.Define(MarkerMaterial, () => TargetModels.Marker());
+        }
+
+        Renderer(arrow, assets.Meshes.Get(MarkerMaterial), assets.Materials.Get(MarkerMaterial));
         EnemyMarker component = marker.AddComponent<EnemyMarker>();
         component.Author(arrow.Transform);
         marker.SetActive(false);
         return component;
     }
 
-    private static void AddDamageEffect(GameObject parent, float footprint)
+    private static void AddDamageEffect(GameObject parent, float footprint, Material flameMaterial)
     {
         ParticleSystem smoke = parent.AddComponent<ParticleSystem>();
         smoke.StartLifetime = new FloatRange(2.5f, 4f);
@@ -143,7 +180,7 @@ public static class TargetPrefab
         flame.EmissionRate = 14f;
         flame.ShapeRadius = footprint * 0.25f;
         flame.MaxParticles = 20;
-        flame.Material = new Material("Target.Flame") { Additive = true };
+        flame.Material = flameMaterial;
     }
 
     private static void AddWreckSmoke(GameObject wreck, float height, float footprint)

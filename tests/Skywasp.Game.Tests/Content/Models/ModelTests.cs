@@ -16,6 +16,14 @@ public sealed class ModelTests
         { "conifer", 4f, 6f },
         { "sandbags", 3.5f, 4.5f },
         { "drone frame", 0.28f, 0.4f },
+        { "armoured car", 5.5f, 6.5f },
+        { "soldier", 0.5f, 1.3f },
+        { "radar", 5f, 6f },
+        { "fuel tank", 7.5f, 8.5f },
+        { "supply tent", 5.5f, 8f },
+        { "artillery", 6f, 8f },
+        { "truck wreck", 6.5f, 9f },
+        { "target marker", 0.9f, 1.3f },
     };
 
     [Theory]
@@ -116,6 +124,14 @@ public sealed class ModelTests
         "shed" => BuildingModels.Shed(),
         "conifer" => VegetationModels.Conifer(),
         "sandbags" => PropModels.SandbagWall(4f),
+        "armoured car" => TargetModels.ArmouredCar(Palette.Khaki),
+        "soldier" => TargetModels.Soldier(Palette.Olive),
+        "radar" => TargetModels.Radar(Palette.Sand),
+        "fuel tank" => TargetModels.FuelTank(Palette.Metal),
+        "supply tent" => TargetModels.SupplyTent(Palette.Canvas),
+        "artillery" => TargetModels.Artillery(Palette.Olive),
+        "truck wreck" => TargetModels.Wreck(VehicleModels.Truck(Palette.Olive), 3.5f, "TruckWreck"),
+        "target marker" => TargetModels.Marker(),
         _ => DroneModel.Build().Frame,
     };
 }
