@@ -9,9 +9,14 @@ namespace Skywasp.Engine.Core;
 /// </summary>
 public abstract class EngineObject
 {
+    private static int _nextInstanceId;
+
     private bool _destroyed;
 
     public string Name { get; set; } = string.Empty;
+
+    /// <summary>A number unique to this object for the whole process; pools and caches key templates by it.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref _nextInstanceId);
 
     /// <summary>True once destruction has taken effect (end of the frame it was requested in).</summary>
     public bool IsDestroyed => _destroyed;

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Physics;
+
+namespace Skywasp.Game.AirDefence;
+
+/// <summary>
+/// A gun's projectile: it flies straight along its forward axis, and ends on its first contact or
+/// <see cref="TimeTodestroy"/> seconds after it became active, leaving its <see cref="Explosion"/>
+/// either way. It does no damage itself; what it touches reacts on its own side.
+/// </summary>
+public class AntiMissileProjectile : PoolObject
+{
+    public const float UnpooledDestroyDelay = 0.1f;
+
+    public float Speed;
+
+    public float TimeTodestroy = 3f;
+
+    public GameObject? Explosion;
+
+    // The expiry of the current activation; switching the object off cancels it.
+    private float _expiresAt;
+    private bool _expiring;
+
+    /// <summary>Seconds of scaled time left before the projectile bursts by itself, or null while none is pending.</summary>
+    public float? ExpiresIn => _expiring ? _expiresAt - Runtime.Time.GameTime : null;
+
+    public override void OnobjectReuse(Vector3 target, float speed)
+    {
+        Transform.LookAt(target);
+        Speed = speed;
+    }
+
+    protected override void OnEnable()
+    {
+        _expiresAt = Runtime.Time.GameTime + TimeTodestroy;
+        _expiring = true;
+    }
+
+    protected override void OnDisable() => _expiring = false;
+
+    protected override void Update()
+    {
+        Transform.Translate(Vector3.UnitZ * (Speed * Runtime.Time.DeltaTime), Space.Self);
+        if (_expiring && Runtime.Time.GameTime >= _expiresAt - 1e-5f)
+        {
+            _expiring = false;
+            EndProjectile();
+            Spawn(Explosion);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        EndProjectile();
+        Spawn(Explosion);
+    }
+
+    /// <summary>Back to the pool, or gone a moment later when the projectile was cloned on its own.</summary>
+    protected void EndProjectile()
+    {
+        _expiring = false;
+        if (IsPooling)
+        {
+            Destroy(GameObject);
+        }
+        else
+        {
+            EngineObject.Destroy(GameObject, UnpooledDestroyDelay);
+        }
+    }
+
+    /// <summary>Clones an impact effect at the projectile's position and rotation; nothing for a missing template.</summary>
+    protected void Spawn(GameObject? effect)
+    {
+        if (effect != null)
+        {
+            Instantiate(effect, Transform.Position, Transform.Rotation);
+        }
+    }
+}

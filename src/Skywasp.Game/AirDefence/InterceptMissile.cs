@@ -1,0 +1,261 @@
+using System.Collections;
+using System.Numerics;
+using Skywasp.Engine.Audio;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Physics;
+
+namespace Skywasp.Game.AirDefence;
+
+/// <summary>
+/// One interceptor missile: pushed off the rail at launch, it lights its motor a second later,
+/// accelerates while the motor burns, steers toward a lead point while the target stays inside its
+/// seeker cone and range, and explodes on an armed contact or at the end of its life.
+/// </summary>
+public sealed class InterceptMissile : Behaviour
+{
+    public const float ArmingDelay = 2f;
+    public const float TrackingDelaySeconds = 2f;
+    public const float IgnitionDelay = 1f;
+    public const float TrailLingerSeconds = 5f;
+
+    public float MissileSpeed = 30f;
+    public float InitialLaunchForce = 15f;
+    public float Acceleration = 20f;
+    public float MotorLifeTime = 4f;
+    public float MissileLifeTime = 12f;
+    public float TurnRate = 90f;
+    public float MissileViewRange = 400f;
+    public float MissileViewAngle = 60f;
+    public bool isExplosionActiveDelay;
+    public bool isTrackingDelay;
+    public GameObject? MissileFlameTrail;
+    public GameObject? MissileExplosion;
+    public AudioSource? LaunchSFX;
+
+    [NonSerialized]
+    public bool targetTracking;
+
+    [NonSerialized]
+    public bool missileActive;
+
+    [NonSerialized]
+    public float MissileLaunchTime;
+
+    [NonSerialized]
+    public bool motorActive;
+
+    [NonSerialized]
+    public float MotorActiveTime;
+
+    [NonSerialized]
+    public Quaternion guideRotation;
+
+    [NonSerialized]
+    public Rigidbody? rb;
+
+    [NonSerialized]
+    public bool isLaunch;
+
+    [NonSerialized]
+    public Transform? target;
+
+    [NonSerialized]
+    public Vector3 targetlastPosition;
+
+    [NonSerialized]
+    public bool explosionActive;
+
+    // Steering waits for the first guidance result instead of turning toward an all-zero rotation.
+    private bool _hasGuide;
+    private bool _ended;
+
+    /// <summary>Game time since <paramref name="Since"/>.</summary>
+    public float Since(float Since) => Runtime.Time.GameTime - Since;
+
+    public void Launch(Transform target)
+    {
+        this.target = target;
+        if (target != null)
+        {
+            targetlastPosition = target.Position;
+        }
+
+        isLaunch = true;
+        if (rb != null)
+        {
+            rb.IsKinematic = false;
+        }
+
+        MissileLaunchTime = Runtime.Time.GameTime;
+        if (isExplosionActiveDelay)
+        {
+            StartCoroutine(ExplosionDelay());
+        }
+        else
+        {
+            explosionActive = true;
+        }
+
+        if (isTrackingDelay)
+        {
+            StartCoroutine(TrackingDelay());
+        }
+        else
+        {
+            targetTracking = true;
+        }
+
+        StartCoroutine(ActiveDelay(IgnitionDelay));
+    }
+
+    protected override void Awake() => rb = GetComponent<Rigidbody>();
+
+    protected override void Start()
+    {
+        if (!isLaunch && rb != null)
+        {
+            rb.IsKinematic = true;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        Run();
+        if (target != null)
+        {
+            GuideMissile();
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!explosionActive)
+        {
+            return;
+        }
+
+        if (MissileFlameTrail != null)
+        {
+            MissileFlameTrail.Transform.SetParent(null);
+            EngineObject.Destroy(MissileFlameTrail, TrailLingerSeconds);
+        }
+
+        DestroyMissile();
+    }
+
+    private IEnumerator ActiveDelay(float time)
+    {
+        if (rb != null)
+        {
+            rb.Velocity = Transform.Forward * InitialLaunchForce;
+        }
+
+        yield return new WaitForSeconds(time);
+        ActivateMissile();
+    }
+
+    private IEnumerator ExplosionDelay()
+    {
+        yield return new WaitForSeconds(ArmingDelay);
+        explosionActive = true;
+    }
+
+    private IEnumerator TrackingDelay()
+    {
+        yield return new WaitForSeconds(TrackingDelaySeconds);
+        targetTracking = true;
+    }
+
+    private void ActivateMissile()
+    {
+        motorActive = true;
+        missileActive = true;
+        MotorActiveTime = Runtime.Time.GameTime;
+        MissileFlameTrail?.SetActive(true);
+        LaunchSFX?.Play();
+    }
+
+    private void Run()
+    {
+        if (!isLaunch || !missileActive)
+        {
+            return;
+        }
+
+        float dt = Runtime.Time.FixedDeltaTime;
+        motorActive = Since(MotorActiveTime) <= MotorLifeTime;
+        if (motorActive)
+        {
+            MissileSpeed += Acceleration * dt;
+        }
+
+        if (rb != null)
+        {
+            rb.Velocity = Transform.Forward * MissileSpeed;
+        }
+
+        if (targetTracking && _hasGuide)
+        {
+            Quaternion turned = QuaternionExt.RotateTowards(Transform.Rotation, guideRotation, TurnRate * dt);
+            if (rb != null)
+            {
+                rb.MoveRotation(turned);
+            }
+            else
+            {
+                Transform.Rotation = turned;
+            }
+        }
+
+        if (Since(MissileLaunchTime) > MissileLifeTime)
+        {
+            DestroyMissile();
+        }
+    }
+
+    private void GuideMissile()
+    {
+        Vector3 p = target!.Position;
+        Vector3 m = Transform.Position;
+        float d = Vector3.Distance(p, m);
+        Vector3 sight = (p - m).SafeNormalize();
+
+        // The seeker looks along the missile's heading.
+        float angle = Vector3Ext.Angle(Transform.Forward, sight);
+        if (angle > MissileViewAngle || d > MissileViewRange)
+        {
+            targetTracking = false;
+            return;
+        }
+
+        if (!targetTracking)
+        {
+            return;
+        }
+
+        float dt = Runtime.Time.FixedDeltaTime;
+        Vector3 velocity = (p - targetlastPosition) / dt;
+        float timeToGo = d / (MissileSpeed + (Acceleration * Since(MissileLaunchTime)));
+        Vector3 aim = (p + (velocity * timeToGo) - m).SafeNormalize();
+        Vector3 direction = Vector3Ext.RotateTowards(sight, aim, MissileViewAngle * MathF.PI / 180f * 0.9f, 0f);
+        guideRotation = QuaternionExt.LookRotation(direction, Transform.Up);
+        _hasGuide = true;
+        targetlastPosition = p;
+    }
+
+    private void DestroyMissile()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        EngineObject.Destroy(GameObject);
+        if (MissileExplosion != null)
+        {
+            Instantiate(MissileExplosion, Transform.Position, Transform.Rotation);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Diagnostics;
+
+namespace Skywasp.Game.AirDefence;
+
+/// <summary>
+/// The sector scanner of an interceptor battery: every target found is offered to the battery at
+/// once, one missile each, and a target that drew a missile is held off for <see cref="HoldOffSeconds"/>.
+/// </summary>
+public sealed class InterceptMissileScanner : SectorScanner
+{
+    public const float HoldOffSeconds = 10f;
+
+    public InterceptMissileController? InterceptMissileController;
+
+    public List<Transform> targetList = new();
+
+    /// <summary>Targets engaged within the last ten seconds, each at most once.</summary>
+    public List<Transform> curretTargets = new();
+
+    private readonly WaitForSeconds _holdOff = new(HoldOffSeconds);
+    private Action<Transform>? _handOff;
+
+    public override List<Transform> Targets => targetList;
+
+    public override void ScanForTarget() => Scan(_handOff ??= SetTargetMissile);
+
+    protected override void Start()
+    {
+        StartScanning();
+        if (InterceptMissileController == null)
+        {
+            Debug.Log(NoControllerMessage);
+        }
+    }
+
+    private void SetTargetMissile(Transform target)
+    {
+        InterceptMissileController? battery = InterceptMissileController;
+        if (battery == null || curretTargets.Contains(target) || battery.loadedMissileCount <= 0f)
+        {
+            return;
+        }
+
+        battery.SetTargetMissile(target);
+        curretTargets.Add(target);
+        StartCoroutine(ClearCurrentTarget(target));
+    }
+
+    private IEnumerator ClearCurrentTarget(Transform current)
+    {
+        yield return _holdOff;
+        curretTargets.Remove(current);
+    }
+}

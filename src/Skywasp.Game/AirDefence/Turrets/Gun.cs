@@ -1,0 +1,79 @@
+using Skywasp.Engine.Audio;
+using Skywasp.Engine.Core;
+
+namespace Skywasp.Game.AirDefence.Turrets;
+
+/// <summary>
+/// A turret's gun: while fire is requested it fires <see cref="fireRate"/> shots a second from its gun
+/// points in turn; idle, its timer saturates at one interval so the next request fires at once.
+/// </summary>
+public sealed class Gun : Behaviour
+{
+    public GameObject? shotTemplate;
+
+    public Transform[] gunPoints = [];
+
+    public float fireRate = 4f;
+
+    [NonSerialized]
+    public bool firing;
+
+    [NonSerialized]
+    public float fireTimer;
+
+    [NonSerialized]
+    public int gunPointIndex;
+
+    /// <summary>The report of every shot, heard with distance; optional.</summary>
+    public AudioSource? ShotSFX;
+
+    public AudioClip? ShotClip;
+
+    /// <summary>Asks for fire in this frame.</summary>
+    public void Fire() => firing = true;
+
+    protected override void Update()
+    {
+        float interval = 1f / fireRate;
+        if (firing)
+        {
+            while (fireTimer >= interval)
+            {
+                SpawnShot();
+                fireTimer -= interval;
+            }
+
+            firing = false;
+            fireTimer += Runtime.Time.DeltaTime;
+        }
+        else if (fireTimer >= interval)
+        {
+            fireTimer = interval;
+        }
+        else
+        {
+            fireTimer += Runtime.Time.DeltaTime;
+        }
+    }
+
+    private void SpawnShot()
+    {
+        if (gunPoints.Length == 0)
+        {
+            return;
+        }
+
+        Transform point = gunPoints[gunPointIndex];
+        gunPointIndex = (gunPointIndex + 1) % gunPoints.Length;
+        if (shotTemplate == null || point == null)
+        {
+            return;
+        }
+
+        Instantiate(shotTemplate, point.Position, point.Rotation);
+        if (ShotSFX != null && ShotClip is not null)
+        {
+            ShotSFX.PlayOneShot(ShotClip);
+        }
+    }
+}
