@@ -6,7 +6,15 @@ namespace Skywasp.Game.Content;
 public static class GameLayers
 {
     public const int Default = 0;
-    public const int Player = 3;
+
+    /// <summary>
+    /// Hit volumes of enemy rounds and turret shots (triggers tagged "Bullet"). Turret sight lines look
+    /// through layers 2 and 3, so a turret's own shots never hide the drone from it.
+    /// </summary>
+    public const int BulletHit = 2;
+
+    /// <summary>The drone's colliders; off layers 2 and 3, which turret sight lines look through.</summary>
+    public const int Player = 14;
     public const int Ground = 6;
     public const int Projectile = 7;
     public const int AirboneTriggerArea = 8;
@@ -22,6 +30,7 @@ public static class GameLayers
     public static void Register(PhysicsWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        Register(world.Layers, BulletHit, "BulletHit");
         Register(world.Layers, Player, "Player");
         Register(world.Layers, Ground, "Ground");
         Register(world.Layers, Projectile, "Projectile");
@@ -36,6 +45,13 @@ public static class GameLayers
         // its engine triggers), nor on the bomb released just before it.
         world.IgnoreLayerCollision(Bomb, Player);
         world.IgnoreLayerCollision(Bomb, Bomb);
+
+        // A projectile's solid body passes through the drone, other rounds and hit volumes: the drone
+        // feels a round through its hit volume, and rounds of a volley never knock each other off course.
+        world.IgnoreLayerCollision(Projectile, Player);
+        world.IgnoreLayerCollision(Projectile, Projectile);
+        world.IgnoreLayerCollision(Projectile, BulletHit);
+        world.IgnoreLayerCollision(BulletHit, BulletHit);
     }
 
     private static void Register(PhysicsLayers layers, int layer, string name)

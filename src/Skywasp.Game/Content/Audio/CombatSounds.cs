@@ -46,6 +46,9 @@ internal static class CombatSounds
         return burst.Saturate(1.8f).Normalize(0.9f).FadeOut(0.05f).ToClip("machine_gun_burst");
     }
 
+    /// <summary>One rifle-calibre shot: a sharp crack over a chesty thump.</summary>
+    public static AudioClip GunShot() => Shot(seed: 86).Saturate(1.8f).Normalize(0.9f).FadeOut(0.02f).ToClip("gun_shot");
+
     /// <summary>A flak gun: a heavy low thud with a dull blast of air.</summary>
     public static AudioClip FlakThud()
     {

@@ -24,11 +24,12 @@ public sealed class GameSounds
         ExplosionDistant = CombatSounds.ExplosionDistant();
         MachineGunBurst = CombatSounds.MachineGunBurst();
         FlakThud = CombatSounds.FlakThud();
+        GunShot = CombatSounds.GunShot();
         MissileLaunch = CombatSounds.MissileLaunch();
         All =
         [
             Click, Coin, Swipe, DroneBuzz, EngineHit, Glitch, BulletHit, ExplosionSmall, ExplosionBig,
-            ExplosionDistant, MachineGunBurst, FlakThud, MissileLaunch,
+            ExplosionDistant, MachineGunBurst, FlakThud, GunShot, MissileLaunch,
         ];
     }
 
@@ -67,6 +68,9 @@ public sealed class GameSounds
 
     /// <summary>The heavy thud of a flak gun.</summary>
     public AudioClip FlakThud { get; }
+
+    /// <summary>A single shot of a machine gun or a turret.</summary>
+    public AudioClip GunShot { get; }
 
     /// <summary>Hiss and roar of a missile at ignition.</summary>
     public AudioClip MissileLaunch { get; }

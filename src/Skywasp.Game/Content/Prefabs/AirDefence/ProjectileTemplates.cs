@@ -1,0 +1,112 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Physics;
+using Skywasp.Engine.Rendering;
+using Skywasp.Game.AirDefence;
+using Skywasp.Game.AirDefence.Turrets;
+using Skywasp.Game.Content.Models;
+
+namespace Skywasp.Game.Content.Prefabs.AirDefence;
+
+/// <summary>
+/// Rounds and shots. Each is a glowing tracer on a small body with two colliders: a solid sphere on
+/// "Projectile" that meets the world (and the ground units that react to that layer) but passes
+/// through the drone, and a trigger hit volume tagged "Bullet" on "BulletHit" stretched back along the
+/// path of one physics step, so a fast round cannot skip over the small drone between two steps.
+/// </summary>
+internal static class ProjectileTemplates
+{
+    /// <summary>Longest time between two physics steps a round's hit volume must cover: one step plus one slow frame.</summary>
+    public const float CoveredSeconds = 0.02f + (1f / 30f);
+
+    public static GameObject FlakShell(GameObject burst)
+    {
+        GameObject shell = Round("FlakShell", speed: AirDefenceTuning.TwinGunProjectileSpeed, hitRadius: 0.45f, tracerWidth: 0.14f, out MediumProjectile projectile);
+        projectile.TimeTodestroy = AirDefenceTuning.TwinGunShellLife;
+        projectile.Explosion = burst;
+        projectile.BodyExplosion_FX = burst;
+        return shell;
+    }
+
+    public static GameObject MachineGunRound(GameObject dust, GameObject blood)
+    {
+        GameObject round = Round("MachineGunRound", speed: AirDefenceTuning.NestProjectileSpeed, hitRadius: 0.25f, tracerWidth: 0.07f, out SmallProjectile projectile);
+        projectile.TimeTodestroy = AirDefenceTuning.NestRoundLife;
+        projectile.Dirt_FX = dust;
+        projectile.Blood_FX = blood;
+        return round;
+    }
+
+    /// <summary>A turret shot: a kinematic trigger tagged "Bullet" that ends on whatever it enters, with a muzzle flash where it starts.</summary>
+    public static GameObject TurretShot(GameObject muzzle)
+    {
+        GameObject shot = GameObject.CreateTemplate("TurretShot");
+        shot.Tag = GameTags.Bullet;
+        shot.Layer = GameLayers.BulletHit;
+        Rigidbody body = shot.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Mass = 0.05f;
+        body.DeactivationTime = float.PositiveInfinity;
+        AddHitVolume(shot, AirDefenceTuning.TurretShotSpeed, 0.22f);
+        AddTracer(shot, AirDefenceTuning.TurretShotSpeed, 0.09f);
+        Shot component = shot.AddComponent<Shot>();
+        component.speed = AirDefenceTuning.TurretShotSpeed;
+        component.muzzleTemplate = muzzle;
+
+        // A shot that meets nothing would fly on for ever; it is gone long after its range is crossed.
+        shot.AddComponent<SelfDestroy>().TimeToDestroy = AirDefenceTuning.TurretShotLife;
+        return shot;
+    }
+
+    /// <summary>The muzzle flash a turret shot leaves where it starts.</summary>
+    public static GameObject TurretMuzzle()
+    {
+        GameObject muzzle = GameObject.CreateTemplate("TurretMuzzle");
+        GameObject flash = EffectTemplates.MuzzleFlash("Flash", 0.5f, muzzle.Transform);
+        flash.GetComponent<ParticleSystem>()!.PlayOnAwake = true;
+        return muzzle;
+    }
+
+    private static GameObject Round<T>(string name, float speed, float hitRadius, float tracerWidth, out T projectile)
+        where T : AntiMissileProjectile, new()
+    {
+        GameObject round = GameObject.CreateTemplate(name);
+        round.Tag = GameTags.Bullet;
+        round.Layer = GameLayers.Projectile;
+        Rigidbody body = round.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Mass = 0.05f;
+        body.DeactivationTime = float.PositiveInfinity;
+        SphereCollider solid = round.AddComponent<SphereCollider>();
+        solid.Radius = 0.08f;
+
+        GameObject hit = EffectTemplates.Child("HitVolume", round.Transform, Vector3.Zero);
+        hit.Tag = GameTags.Bullet;
+        hit.Layer = GameLayers.BulletHit;
+        AddHitVolume(hit, speed, hitRadius);
+        AddTracer(round, speed, tracerWidth);
+        projectile = round.AddComponent<T>();
+        projectile.Speed = speed;
+        return round;
+    }
+
+    private static void AddHitVolume(GameObject owner, float speed, float radius)
+    {
+        float length = speed * CoveredSeconds;
+        CapsuleCollider volume = owner.AddComponent<CapsuleCollider>();
+        volume.IsTrigger = true;
+        volume.Direction = CapsuleDirection.Z;
+        volume.Radius = radius;
+        volume.Height = length + (2f * radius);
+        volume.Center = new Vector3(0f, 0f, -length * 0.5f);
+    }
+
+    private static void AddTracer(GameObject round, float speed, float width)
+    {
+        GameObject tracer = EffectTemplates.Child("Tracer", round.Transform, Vector3.Zero);
+        MeshRenderer renderer = tracer.AddComponent<MeshRenderer>();
+        renderer.Mesh = AirDefenceModels.Tracer(MathF.Min(speed * 0.04f, 9f), width);
+        renderer.SharedMaterial = EffectTemplates.Tracer;
+    }
+}
