@@ -38,7 +38,7 @@ internal static class GameHost
         }
         catch (CommandLineException e)
         {
-            stderr.WriteLine($"{ProgramName}: {e.Message} (see --help)");
+            stderr.WriteLine($"{ProgramName}: {ShownValue.Line(e.Message)} (see --help)");
             return ExitCodes.Usage;
         }
 
@@ -55,12 +55,12 @@ internal static class GameHost
         }
         catch (HostException e)
         {
-            stderr.WriteLine($"{ProgramName}: {e.Message}");
+            stderr.WriteLine($"{ProgramName}: {ShownValue.Line(e.Message)}");
             return e.ExitCode;
         }
         catch (Exception e) when (ContentErrors.Describe(e) is string content)
         {
-            stderr.WriteLine($"{ProgramName}: the game's content is damaged: {content}");
+            stderr.WriteLine($"{ProgramName}: the game's content is damaged: {ShownValue.Line(content)}");
             return ExitCodes.Failure;
         }
         catch (Exception e)

@@ -51,6 +51,21 @@ public sealed class GameHostTests : IDisposable
         Assert.Single(stderr.TrimEnd('\n').Split('\n'));
     }
 
+    [Theory]
+    [InlineData("--input-script")]
+    [InlineData("--data-dir")]
+    [InlineData("--scene")]
+    public void A_very_long_path_or_name_is_cut_in_the_one_error_line(string option)
+    {
+        string value = Path.Combine(_dir, new string('a', 3000) + "\nb");
+
+        (int code, _, string stderr) = Run(["--headless", "--frames", "2", option, value]);
+
+        Assert.NotEqual(ExitCodes.Success, code);
+        Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+        Assert.InRange(stderr.Length, 20, 600);
+    }
+
     [Fact]
     public void A_second_copy_on_a_data_folder_in_use_says_so_in_one_line_and_changes_nothing()
     {
