@@ -6,6 +6,7 @@ using Skywasp.Engine.Input;
 using Skywasp.Engine.Services;
 using Skywasp.Engine.Storage;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Game.Menus;
@@ -112,6 +113,7 @@ internal static class GameHost
             runtime.SetService(new DebugOptions());
         }
 
+        GamePalette.Install(runtime);
         GameScenes.RegisterAll(runtime.Scenes);
         GlobalCommonsPrefab.EnsureCreated(runtime);
         DevOptionsOverlay.Create(runtime);

@@ -44,7 +44,7 @@ internal sealed class DropdownList : Behaviour, ICancelHandler, IPointerClickHan
             y = own.Y - 6f - height;
         }
 
-        Image panel = UiBuilder.Panel("Options", root.Transform, new Vector2(own.Width, height), UiTheme.PanelLight.WithAlpha(0.97f));
+        Image panel = UiBuilder.Panel("Options", root.Transform, new Vector2(own.Width, height), UiTheme.Current.PanelLight.WithAlpha(0.97f));
         panel.GetComponent<RectTransform>()!.SetAnchor(Vector2.Zero, new Vector2(own.X, y), new Vector2(own.Width, height));
         VerticalLayoutGroup group = panel.GameObject.AddComponent<VerticalLayoutGroup>();
         group.Padding = UiPadding.All(8f);
@@ -54,7 +54,7 @@ internal sealed class DropdownList : Behaviour, ICancelHandler, IPointerClickHan
         for (int i = 0; i < options.Count; i++)
         {
             int index = i;
-            Color back = i == value ? UiTheme.Accent.WithAlpha(0.35f) : Color.Clear;
+            Color back = i == value ? UiTheme.Current.Accent.WithAlpha(0.35f) : Color.Clear;
             Button item = UiBuilder.Button("Option " + i, panel.Transform, new Vector2(own.Width - 16f, itemHeight), options[i], back);
             item.GetComponent<Image>()!.Color = back;
             Text label = item.GetComponentInChildren<Text>()!;

@@ -2,7 +2,7 @@ using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.UI;
 
-/// <summary>The amber frame around the focused control, shown while the player navigates with keys or a gamepad.</summary>
+/// <summary>The frame (in the theme's focus colour) around the focused control, shown while the player navigates with keys or a gamepad.</summary>
 internal static class FocusRing
 {
     private const float Gap = 5f;
@@ -13,8 +13,8 @@ internal static class FocusRing
         float gap = MathF.Round(Gap * scale);
         float th = MathF.Max(2f, MathF.Round(Thickness * scale));
         Rect r = target.Inset(-gap);
-        Color c = UiTheme.Focus;
-        Color shade = UiTheme.Outline;
+        Color c = UiTheme.Current.Focus;
+        Color shade = UiTheme.Current.Outline;
         AddFrame(list, r.Inset(-1f), th + 2f, shade);
         AddFrame(list, r, th, c);
     }

@@ -63,7 +63,7 @@ public sealed class PlayerNoticeBoard : Behaviour
     private void Build(PlayerNotices notices, Transform canvas)
     {
         _notices = notices;
-        Image strip = UiBuilder.Panel("Strip", canvas, new Vector2(1760f, 120f), UiTheme.PanelLight);
+        Image strip = UiBuilder.Panel("Strip", canvas, new Vector2(1760f, 120f), UiTheme.Current.PanelLight);
         strip.RaycastTarget = false;
         UiBuilder.Place(strip, new Vector2(0.5f, 0f), new Vector2(0f, 24f));
         _strip = strip.GameObject;
@@ -71,7 +71,7 @@ public sealed class PlayerNoticeBoard : Behaviour
         _text.Wrap = true;
         _text.BestFit = true;
         _text.RichTextEnabled = false;
-        _text.Color = UiTheme.Accent;
+        _text.Color = UiTheme.Current.Accent;
         _strip.SetActive(false);
     }
 }

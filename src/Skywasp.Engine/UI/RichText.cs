@@ -16,9 +16,9 @@ public sealed class RichText
     {
         ["white"] = Color.White,
         ["black"] = Color.Black,
-        ["red"] = UiTheme.Danger,
-        ["green"] = UiTheme.Done,
-        ["amber"] = UiTheme.Accent,
+        ["red"] = Color.FromBytes(229, 57, 53),
+        ["green"] = Color.FromBytes(67, 190, 80),
+        ["amber"] = Color.FromBytes(255, 179, 0),
         ["orange"] = Color.FromBytes(255, 140, 0),
         ["yellow"] = Color.FromBytes(255, 235, 59),
         ["blue"] = Color.FromBytes(66, 165, 245),

@@ -18,9 +18,9 @@ public sealed class Switch : OnOffControl
     [Authored]
     private RectTransform? _knob;
     [Authored]
-    private Color _onColor = UiTheme.Accent;
+    private Color _onColor = UiTheme.Current.Accent;
     [Authored]
-    private Color _offColor = UiTheme.ControlOff;
+    private Color _offColor = UiTheme.Current.ControlOff;
     [Authored]
     private float _knobInset = 4f;
 

@@ -25,9 +25,9 @@ public sealed class Text : Graphic
     [Authored]
     private bool _bold;
     [Authored]
-    private Color _outlineColor = UiTheme.Outline;
+    private Color _outlineColor = UiTheme.Current.Outline;
     [Authored]
-    private float _outlineWidth = UiTheme.OutlineWidth;
+    private float _outlineWidth = UiTheme.Current.OutlineWidth;
     [Authored]
     private bool _bestFit;
     [Authored]

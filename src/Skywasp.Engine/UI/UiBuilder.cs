@@ -5,7 +5,7 @@ using Skywasp.Engine.Rendering;
 namespace Skywasp.Engine.UI;
 
 /// <summary>
-/// Builds UI objects and ready-made widgets in the game's look, so screens are a few lines each.
+/// Builds UI objects and ready-made widgets in the colours of <see cref="UiTheme.Current"/>, so screens are a few lines each.
 /// Every method creates its objects under <c>parent</c> with a fixed size; place them with
 /// <see cref="Place"/> or a layout group.
 /// </summary>
@@ -58,7 +58,7 @@ public static class UiBuilder
         Image image = Box(name, parent, size).GameObject.AddComponent<Image>();
         image.Sprite = ProceduralSprites.Rounded;
         image.Type = ImageType.Sliced;
-        image.Color = color ?? UiTheme.Panel;
+        image.Color = color ?? UiTheme.Current.Panel;
         return image;
     }
 
@@ -83,7 +83,7 @@ public static class UiBuilder
     /// <summary>A rounded button with a centred label that shrinks to fit.</summary>
     public static Button Button(string name, Transform parent, Vector2 size, string text, Color? color = null)
     {
-        Image back = Panel(name, parent, size, color ?? UiTheme.Control);
+        Image back = Panel(name, parent, size, color ?? UiTheme.Current.Control);
         Button button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
         Text label = Label("Label", back.Transform, Vector2.Zero, text, FontSize, TextAnchor.MiddleCenter);
@@ -98,10 +98,10 @@ public static class UiBuilder
     {
         RectTransform root = Box(name, parent, size);
         float box = MathF.Min(size.Y, 52f);
-        Image frame = Panel("Box", root.Transform, new Vector2(box, box), UiTheme.Control);
+        Image frame = Panel("Box", root.Transform, new Vector2(box, box), UiTheme.Current.Control);
         frame.RaycastTarget = true;
         Place(frame, new Vector2(0f, 0.5f), Vector2.Zero);
-        Image tick = Picture("Checkmark", frame.Transform, Vector2.Zero, ProceduralSprites.Tick, UiTheme.Accent);
+        Image tick = Picture("Checkmark", frame.Transform, Vector2.Zero, ProceduralSprites.Tick, UiTheme.Current.Accent);
         FitInside(tick, 4f, 4f);
         Text label = Label("Label", root.Transform, Vector2.Zero, text);
         FitInside(label, 0f, 0f);
@@ -123,7 +123,7 @@ public static class UiBuilder
     /// <summary>A pill-shaped on/off switch.</summary>
     public static Switch Switch(string name, Transform parent, Vector2 size, bool isOn = false)
     {
-        Image track = Panel(name, parent, size, UiTheme.ControlOff);
+        Image track = Panel(name, parent, size, UiTheme.Current.ControlOff);
         Image knob = Picture("Knob", track.Transform, new Vector2(size.Y - 8f, size.Y - 8f), ProceduralSprites.Disc, Color.White);
         Switch sw = track.GameObject.AddComponent<Switch>();
         sw.TargetGraphic = knob;
@@ -136,14 +136,14 @@ public static class UiBuilder
     /// <summary>A drop-down list showing the chosen option with an arrow.</summary>
     public static Dropdown Dropdown(string name, Transform parent, Vector2 size, IEnumerable<string> options, int value = 0)
     {
-        Image back = Panel(name, parent, size, UiTheme.Control);
+        Image back = Panel(name, parent, size, UiTheme.Current.Control);
         Text caption = Label("Caption", back.Transform, Vector2.Zero, string.Empty);
         FitInside(caption, 20f, 0f);
         caption.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-(40f + size.Y), 0f);
         caption.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-size.Y * 0.5f, 0f);
         caption.BestFit = true;
         caption.Wrap = false;
-        Image arrow = Picture("Arrow", back.Transform, new Vector2(size.Y * 0.6f, size.Y * 0.6f), ProceduralSprites.ArrowDown, UiTheme.Text);
+        Image arrow = Picture("Arrow", back.Transform, new Vector2(size.Y * 0.6f, size.Y * 0.6f), ProceduralSprites.ArrowDown, UiTheme.Current.Text);
         Place(arrow, new Vector2(1f, 0.5f), new Vector2(-12f, 0f));
         Dropdown dropdown = back.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = back;
@@ -156,7 +156,7 @@ public static class UiBuilder
     /// <summary>A selector: the current item's title between previous and next arrows.</summary>
     public static HorizontalSelector Selector(string name, Transform parent, Vector2 size, IEnumerable<string> items, int index = 0)
     {
-        Image back = Panel(name, parent, size, UiTheme.Control);
+        Image back = Panel(name, parent, size, UiTheme.Current.Control);
         float arrowSize = size.Y;
         Button prev = ArrowButton("Previous", back.Transform, arrowSize, ProceduralSprites.ArrowLeft);
         Place(prev, new Vector2(0f, 0.5f), Vector2.Zero);
@@ -178,9 +178,9 @@ public static class UiBuilder
     /// <summary>A rounded bar whose fill grows from the left, with an optional percentage label.</summary>
     public static ProgressBar ProgressBar(string name, Transform parent, Vector2 size, float value = 0f, Color? fillColor = null, bool label = false)
     {
-        Image back = Panel(name, parent, size, UiTheme.PanelLight);
+        Image back = Panel(name, parent, size, UiTheme.Current.PanelLight);
         back.RaycastTarget = false;
-        Image fill = Panel("Fill", back.Transform, Vector2.Zero, fillColor ?? UiTheme.Accent);
+        Image fill = Panel("Fill", back.Transform, Vector2.Zero, fillColor ?? UiTheme.Current.Accent);
         fill.RaycastTarget = false;
         ProgressBar bar = back.GameObject.AddComponent<ProgressBar>();
         bar.Fill = fill;
@@ -208,7 +208,7 @@ public static class UiBuilder
         RectTransform rt = Box(name, parent, new Vector2(size, size));
         Image hit = rt.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
-        Image icon = Picture("Icon", rt.Transform, new Vector2(size * 0.6f, size * 0.6f), sprite, UiTheme.Text);
+        Image icon = Picture("Icon", rt.Transform, new Vector2(size * 0.6f, size * 0.6f), sprite, UiTheme.Current.Text);
         Button button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = icon;
         button.Navigation = NavigationMode.None;

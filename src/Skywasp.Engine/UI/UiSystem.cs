@@ -16,6 +16,7 @@ public sealed class UiSystem
     private readonly List<UiNode> _nodes = new(256);
     private readonly UiDrawList _drawList = new();
     private int _enableCounter;
+    private UiTheme _theme = UiTheme.Default;
 
     internal UiSystem(GameRuntime runtime)
     {
@@ -30,6 +31,13 @@ public sealed class UiSystem
     public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
 
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>The colours widgets are built and drawn with; a game sets its own palette before building its UI.</summary>
+    public UiTheme Theme
+    {
+        get => _theme;
+        set => _theme = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Where pointer and navigation input comes from (the runtime's input system unless replaced); null means none.</summary>
     public IUiInputSource? InputSource { get; set; }

@@ -4,6 +4,7 @@ using Skywasp.Engine.Input;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.Services;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
 using Skywasp.Game.Data;
 
 namespace Skywasp.Game.Menus;
@@ -74,7 +75,7 @@ public sealed class DevOptionsOverlay : Behaviour
         UiBuilder.Place(plus, new Vector2(0f, 0f), new Vector2(216f, 76f));
         Button setLevel = UiBuilder.Button("SetLevel", root, new Vector2(240f, 56f), "Set level");
         UiBuilder.Place(setLevel, new Vector2(0f, 0f), new Vector2(300f, 76f));
-        Button gold = UiBuilder.Button("Gold", root, new Vector2(520f, 56f), "Gold +100 000", UiTheme.Accent);
+        Button gold = UiBuilder.Button("Gold", root, new Vector2(520f, 56f), "Gold +100 000", GamePalette.Accent);
         UiBuilder.Place(gold, new Vector2(0f, 0f), new Vector2(20f, 150f));
         _status = UiBuilder.Label("Status", root, new Vector2(520f, 48f), string.Empty, 26f);
         UiBuilder.Place(_status, new Vector2(0f, 0f), new Vector2(20f, 226f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
 using Skywasp.Game.Level;
 using Skywasp.Game.Level.EndOfFlight;
 using Skywasp.Game.Level.Missions;
@@ -18,7 +19,7 @@ public static partial class LevelHudPrefab
         RectTransform panelRoot = UiBuilder.Fill("Respawn panel", canvas.Transform);
         Button back = UiBuilder.Button("Back", panelRoot.Transform, new Vector2(340f, 96f), text["Menu"]);
         UiBuilder.Place(back, new Vector2(0.5f, 0.5f), new Vector2(-190f, 0f));
-        Button respawn = UiBuilder.Button("Respawn", panelRoot.Transform, new Vector2(340f, 96f), text["Respawn"], UiTheme.Accent);
+        Button respawn = UiBuilder.Button("Respawn", panelRoot.Transform, new Vector2(340f, 96f), text["Respawn"], GamePalette.Accent);
         UiBuilder.Place(respawn, new Vector2(0.5f, 0.5f), new Vector2(190f, 0f));
         // The title belongs to the respawn offer, so it hangs on its back button and goes with it.
         Text lost = UiBuilder.Label("Title", back.Transform, new Vector2(900f, 80f), text["Drone.Lost"], 56f, TextAnchor.MiddleCenter);
@@ -36,14 +37,14 @@ public static partial class LevelHudPrefab
 
     private static (CompleteMissionDialog Dialog, Text Reward, Button Collect) BuildCompleteDialog(Transform parent, LevelController level, Localizer text)
     {
-        Image dialog = Dialog("Complete dialog", parent, text["Mission.Complete"], UiTheme.Done);
+        Image dialog = Dialog("Complete dialog", parent, text["Mission.Complete"], GamePalette.Done);
         Text caption = UiBuilder.Label("Caption", dialog.Transform, new Vector2(600f, 50f), text["Mission.Reward", string.Empty].Trim(), 34f, TextAnchor.MiddleCenter);
         UiBuilder.Place(caption, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
         Text reward = UiBuilder.Label("Reward", dialog.Transform, new Vector2(600f, 90f), string.Empty, 72f, TextAnchor.MiddleCenter);
         UiBuilder.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f));
         reward.Bold = true;
-        reward.Color = UiTheme.Accent;
-        Button collect = UiBuilder.Button("Collect", dialog.Transform, new Vector2(360f, 90f), text["Collect"], UiTheme.Accent);
+        reward.Color = GamePalette.Accent;
+        Button collect = UiBuilder.Button("Collect", dialog.Transform, new Vector2(360f, 90f), text["Collect"], GamePalette.Accent);
         UiBuilder.Place(collect, new Vector2(0.5f, 1f), new Vector2(-190f, -36f));
         Button triple = UiBuilder.Button("Collect x3", dialog.Transform, new Vector2(360f, 90f), text["Collect.Triple"]);
         UiBuilder.Place(triple, new Vector2(0.5f, 1f), new Vector2(190f, -36f));
@@ -56,14 +57,14 @@ public static partial class LevelHudPrefab
     private static (FailMissionDialog Dialog, Text Bonus, Button Restart, Button Exit) BuildFailDialog(
         Transform parent, LevelController level, MissionsController missions, Localizer text)
     {
-        Image dialog = Dialog("Fail dialog", parent, text["Mission.Failed"], UiTheme.Danger);
+        Image dialog = Dialog("Fail dialog", parent, text["Mission.Failed"], GamePalette.Danger);
         Text caption = UiBuilder.Label("Caption", dialog.Transform, new Vector2(600f, 50f), text["Mission.AllDronesLost"], 34f, TextAnchor.MiddleCenter);
         UiBuilder.Place(caption, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f));
         Text bonus = UiBuilder.Label("Bonus", dialog.Transform, new Vector2(600f, 90f), string.Empty, 72f, TextAnchor.MiddleCenter);
         UiBuilder.Place(bonus, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f));
         bonus.Bold = true;
-        bonus.Color = UiTheme.Accent;
-        Button restart = UiBuilder.Button("Restart", dialog.Transform, new Vector2(260f, 90f), text["Restart"], UiTheme.Accent);
+        bonus.Color = GamePalette.Accent;
+        Button restart = UiBuilder.Button("Restart", dialog.Transform, new Vector2(260f, 90f), text["Restart"], GamePalette.Accent);
         UiBuilder.Place(restart, new Vector2(0.5f, 1f), new Vector2(-280f, -36f));
         Button more = UiBuilder.Button("More drones", dialog.Transform, new Vector2(260f, 90f), text["Respawn.AddDrones"]);
         UiBuilder.Place(more, new Vector2(0.5f, 1f), new Vector2(0f, -36f));
@@ -77,7 +78,7 @@ public static partial class LevelHudPrefab
 
     private static Image Dialog(string name, Transform parent, string title, Color titleColor)
     {
-        Image dialog = UiBuilder.Panel(name, parent, new Vector2(900f, 460f), UiTheme.Panel);
+        Image dialog = UiBuilder.Panel(name, parent, new Vector2(900f, 460f), GamePalette.Panel);
         UiBuilder.Place(dialog, new Vector2(0.5f, 0.5f), Vector2.Zero);
         Text heading = UiBuilder.Label("Title", dialog.Transform, new Vector2(860f, 80f), title, 60f, TextAnchor.MiddleCenter);
         UiBuilder.Place(heading, new Vector2(0.5f, 0f), new Vector2(0f, 28f));

@@ -3,6 +3,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
 using Skywasp.Game.Drone;
 using Skywasp.Game.Level;
 using Skywasp.Game.Level.Cameras;
@@ -40,17 +41,17 @@ public static partial class LevelHudPrefab
         InfoPanel info = BuildInfoPanel(main.Transform, level);
         Text dronesLeft = Label("Drones left", main.Transform, new Vector2(520f, 48f), 34f, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-48f, 40f));
         (Text bombs, GameObject dropMode, GameObject drop) = BuildDropButtons(main.Transform);
-        GameObject lost = Notice("Lost connection", main.Transform, "Drone.Jammed", UiTheme.Danger, new Vector2(0f, -140f));
-        GameObject engine = Notice("Engine failure", main.Transform, "Drone.EngineFailure", UiTheme.Danger, new Vector2(0f, -60f));
+        GameObject lost = Notice("Lost connection", main.Transform, "Drone.Jammed", GamePalette.Danger, new Vector2(0f, -140f));
+        GameObject engine = Notice("Engine failure", main.Transform, "Drone.EngineFailure", GamePalette.Danger, new Vector2(0f, -60f));
         GameObject sticks = OnScreenSticks.Create(main.Transform);
         main.GameObject.AddComponent<DialogControllers>().Author(Stick(sticks, 0), Stick(sticks, 1));
 
         // The money notice lives outside the main panel so it shows over the spectator view too.
-        Image moneyBack = UiBuilder.Panel("Money notice", canvas.Transform, new Vector2(560f, 72f), UiTheme.Panel);
+        Image moneyBack = UiBuilder.Panel("Money notice", canvas.Transform, new Vector2(560f, 72f), GamePalette.Panel);
         UiBuilder.Place(moneyBack, new Vector2(0.5f, 0f), new Vector2(0f, 150f));
         Text money = UiBuilder.Label("Text", moneyBack.Transform, Vector2.Zero, string.Empty, 36f, TextAnchor.MiddleCenter);
         UiBuilder.FitInside(money, 12f, 4f);
-        money.Color = UiTheme.Accent;
+        money.Color = GamePalette.Accent;
         moneyBack.GameObject.SetActive(false);
 
         EndOfFlight end = BuildEndOfFlight(level, missions);
@@ -118,12 +119,12 @@ public static partial class LevelHudPrefab
         strip.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(CompassWidth, CompassHeight));
 
         // The heading pointer: a small amber tick under the middle of the strip.
-        Image pointer = UiBuilder.Picture("Heading", frame.Transform, new Vector2(4f, 18f), null, UiTheme.Accent);
+        Image pointer = UiBuilder.Picture("Heading", frame.Transform, new Vector2(4f, 18f), null, GamePalette.Accent);
         UiBuilder.Place(pointer, new Vector2(0.5f, 1f), Vector2.Zero);
 
         RectTransform marks = UiBuilder.Box("Marks", frame.Transform, new Vector2(0f, CompassHeight));
         marks.SetAnchor(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, CompassHeight));
-        Image mark = UiBuilder.Picture("Mark", marks.Transform, new Vector2(16f, 16f), ProceduralSprites.ArrowDown, UiTheme.Danger);
+        Image mark = UiBuilder.Picture("Mark", marks.Transform, new Vector2(16f, 16f), ProceduralSprites.ArrowDown, GamePalette.Danger);
         mark.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(16f, 16f));
         mark.GameObject.SetActive(false);
 
@@ -150,10 +151,10 @@ public static partial class LevelHudPrefab
     {
         Image root = UiBuilder.Panel("Row", parent, new Vector2(560f, 52f), new Color(0.05f, 0.06f, 0.08f, 0.5f));
         root.RaycastTarget = false;
-        Image ring = UiBuilder.Picture("Ring", root.Transform, new Vector2(36f, 36f), ProceduralSprites.RoundedFrame, UiTheme.Text);
+        Image ring = UiBuilder.Picture("Ring", root.Transform, new Vector2(36f, 36f), ProceduralSprites.RoundedFrame, GamePalette.Text);
         UiBuilder.Place(ring, new Vector2(0f, 0.5f), new Vector2(10f, 0f));
         Toggle toggle = ring.GameObject.AddComponent<Toggle>();
-        Image tick = UiBuilder.Picture("Checkmark", ring.Transform, Vector2.Zero, ProceduralSprites.Tick, UiTheme.Done);
+        Image tick = UiBuilder.Picture("Checkmark", ring.Transform, Vector2.Zero, ProceduralSprites.Tick, GamePalette.Done);
         UiBuilder.FitInside(tick, 5f, 5f);
         toggle.Checkmark = tick;
         toggle.Interactable = false;
@@ -163,7 +164,7 @@ public static partial class LevelHudPrefab
         text.BestFit = true;
         text.Wrap = false;
         WidgetMissionRow row = root.GameObject.AddComponent<WidgetMissionRow>();
-        row.Author(ring, toggle, text, UiTheme.Done);
+        row.Author(ring, toggle, text, GamePalette.Done);
         root.GameObject.SetActive(false);
         return row;
     }
@@ -180,7 +181,7 @@ public static partial class LevelHudPrefab
         row.Spacing = 6f;
         row.ControlChildSize = false;
         row.ChildAlignment = TextAnchor.MiddleLeft;
-        Image segment = UiBuilder.Picture("Segment", segments.Transform, new Vector2(SegmentWidth, 30f), ProceduralSprites.Rounded, UiTheme.Done);
+        Image segment = UiBuilder.Picture("Segment", segments.Transform, new Vector2(SegmentWidth, 30f), ProceduralSprites.Rounded, GamePalette.Done);
         segment.Type = ImageType.Sliced;
         segment.GameObject.SetActive(false);
         Text timeLeft = UiBuilder.Label("Time left", back.Transform, new Vector2(width - 20f, 40f), string.Empty, 30f);

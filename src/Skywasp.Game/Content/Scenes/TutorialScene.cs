@@ -3,6 +3,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Content.Scenes.TestRange;
@@ -88,11 +89,11 @@ public static class TutorialScene
         Text keys = MenuWidgets.Label("Keys", panel.Transform, new Vector2(0f, 70f), keysKey, 28f, TextAnchor.UpperLeft);
         keys.Wrap = true;
         keys.BestFit = true;
-        keys.Color = UiTheme.Accent;
+        keys.Color = GamePalette.Accent;
         Text next = MenuWidgets.Label("Let Go", panel.Transform, new Vector2(0f, 60f), "Tutorial.LetGo", 24f, TextAnchor.UpperLeft);
         next.Wrap = true;
         next.BestFit = true;
-        next.Color = UiTheme.TextDim;
+        next.Color = GamePalette.TextDim;
         return panel.GameObject;
     }
 

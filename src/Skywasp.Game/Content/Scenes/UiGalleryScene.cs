@@ -88,7 +88,7 @@ public static class UiGalleryScene
         Transform p = panel.Transform;
 
         Text heading = UiBuilder.Label("Heading", p, new Vector2(0f, 44f), t.Heading, 36f);
-        heading.Color = UiTheme.Accent;
+        heading.Color = GamePalette.Accent;
         heading.Bold = true;
 
         Transform buttons = Row(p, 72f);
@@ -111,10 +111,10 @@ public static class UiGalleryScene
 
         Transform bars = Row(p, 36f);
         UiBuilder.Label("Power Label", bars, new Vector2(230f, 36f), t.Power, 28f);
-        UiBuilder.ProgressBar("Power", bars, new Vector2(584f, 28f), 0.62f, UiTheme.Accent, label: false);
+        UiBuilder.ProgressBar("Power", bars, new Vector2(584f, 28f), 0.62f, GamePalette.Accent, label: false);
         Transform bars2 = Row(p, 36f);
         UiBuilder.Label("Battery Label", bars2, new Vector2(230f, 36f), t.Battery, 28f);
-        UiBuilder.ProgressBar("Battery", bars2, new Vector2(584f, 36f), 0.35f, UiTheme.Done, label: true);
+        UiBuilder.ProgressBar("Battery", bars2, new Vector2(584f, 36f), 0.35f, GamePalette.Done, label: true);
 
         MissionRow(p, t.DoneRow, done: true);
         MissionRow(p, t.OpenRow, done: false);
@@ -122,18 +122,18 @@ public static class UiGalleryScene
         Transform battery = Row(p, 44f);
         for (int i = 0; i < 5; i++)
         {
-            Image segment = UiBuilder.Panel("Segment " + i, battery, new Vector2(46f, 30f), i < 2 ? UiTheme.Danger : UiTheme.Text);
+            Image segment = UiBuilder.Panel("Segment " + i, battery, new Vector2(46f, 30f), i < 2 ? GamePalette.Danger : GamePalette.Text);
             segment.RaycastTarget = false;
             segment.Enabled = i < 4;
         }
 
         Text timeLeft = UiBuilder.Label("Time Left", battery, new Vector2(470f, 44f), t.TimeLeft, 30f);
-        timeLeft.Color = UiTheme.Text;
+        timeLeft.Color = GamePalette.Text;
 
         Text rich = UiBuilder.Label("Rich", p, new Vector2(0f, 76f), t.Rich, 28f, TextAnchor.UpperLeft);
         rich.Wrap = true;
 
-        UiBuilder.Label("Fills Caption", p, new Vector2(0f, 32f), t.FillsCaption, 24f).Color = UiTheme.TextDim;
+        UiBuilder.Label("Fills Caption", p, new Vector2(0f, 32f), t.FillsCaption, 24f).Color = GamePalette.TextDim;
         Fills(p);
         return play;
     }
@@ -155,23 +155,23 @@ public static class UiGalleryScene
         tick.Colors = tick.Colors with { Disabled = Color.White };
         if (done)
         {
-            tick.Checkmark!.Color = UiTheme.Done;
-            tick.GetComponentInChildren<Text>()!.Color = UiTheme.Done;
+            tick.Checkmark!.Color = GamePalette.Done;
+            tick.GetComponentInChildren<Text>()!.Color = GamePalette.Done;
         }
     }
 
     private static void Fills(Transform parent)
     {
         Transform row = Row(parent, 80f);
-        Image horizontal = UiBuilder.Picture("Horizontal", row, new Vector2(150f, 40f), null, UiTheme.Accent);
+        Image horizontal = UiBuilder.Picture("Horizontal", row, new Vector2(150f, 40f), null, GamePalette.Accent);
         horizontal.Type = ImageType.Filled;
         horizontal.FillMethod = FillMethod.Horizontal;
         horizontal.FillAmount = 0.7f;
-        Image vertical = UiBuilder.Picture("Vertical", row, new Vector2(40f, 80f), null, UiTheme.Done);
+        Image vertical = UiBuilder.Picture("Vertical", row, new Vector2(40f, 80f), null, GamePalette.Done);
         vertical.Type = ImageType.Filled;
         vertical.FillMethod = FillMethod.Vertical;
         vertical.FillAmount = 0.45f;
-        Image radial = UiBuilder.Picture("Radial", row, new Vector2(80f, 80f), ProceduralSprites.Disc, UiTheme.Danger);
+        Image radial = UiBuilder.Picture("Radial", row, new Vector2(80f, 80f), ProceduralSprites.Disc, GamePalette.Danger);
         radial.Type = ImageType.Filled;
         radial.FillMethod = FillMethod.Radial360;
         radial.FillAmount = 0.7f;
@@ -188,7 +188,7 @@ public static class UiGalleryScene
         const int width = 720;
         const int height = 32;
         var tex = new Texture("gallery-compass", width, height) { Repeat = true };
-        Color back = UiTheme.Panel;
+        Color back = GamePalette.Panel;
         for (int x = 0; x < width; x++)
         {
             int degree = x / 2;
@@ -197,7 +197,7 @@ public static class UiGalleryScene
             for (int y = 0; y < height; y++)
             {
                 bool on = line && y >= height - tick;
-                tex[x, y] = on ? (degree % 90 == 0 ? UiTheme.Accent : Color.White) : back;
+                tex[x, y] = on ? (degree % 90 == 0 ? GamePalette.Accent : Color.White) : back;
             }
         }
 

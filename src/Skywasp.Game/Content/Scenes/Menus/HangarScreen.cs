@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
 using Skywasp.Game.Data;
 using Skywasp.Game.Menus;
 using Skywasp.Game.Menus.Upgrades;
@@ -71,7 +72,7 @@ internal static class HangarScreen
         Text description = UiBuilder.Label("Description", p, new Vector2(0f, 250f), string.Empty, 28f, TextAnchor.UpperLeft);
         description.Wrap = true;
         description.BestFit = true;
-        description.Color = UiTheme.TextDim;
+        description.Color = GamePalette.TextDim;
         var bar = new Vector2(464f, 56f);
         UpgradeInfoPanel power = MenuWidgets.StatBar("Power", p, bar, "Stat.Speed");
         UpgradeInfoPanel agility = MenuWidgets.StatBar("Agility", p, bar, "Stat.Agility");
@@ -106,7 +107,7 @@ internal static class HangarScreen
     {
         RectTransform box = UiBuilder.Box(name, parent, new Vector2(0f, 152f));
         Text kind = MenuWidgets.Label("Kind", box.Transform, new Vector2(512f, 40f), kindKey, 28f);
-        kind.Color = UiTheme.TextDim;
+        kind.Color = GamePalette.TextDim;
         UiBuilder.Place(kind, new Vector2(0f, 0f), Vector2.Zero);
 
         Button previous = MenuWidgets.Arrow("Previous", box.Transform, RowHeight, right: false);
@@ -120,7 +121,7 @@ internal static class HangarScreen
 
         BuyButton buy = MenuWidgets.Price("Buy", box.Transform, new Vector2(208f, RowHeight));
         UiBuilder.Place(buy, new Vector2(1f, 0f), new Vector2(0f, 44f));
-        Button fit = MenuWidgets.Button("Fit", box.Transform, new Vector2(208f, RowHeight), "Upgrades.Fit", UiTheme.Done);
+        Button fit = MenuWidgets.Button("Fit", box.Transform, new Vector2(208f, RowHeight), "Upgrades.Fit", GamePalette.Done);
         UiBuilder.Place(fit, new Vector2(1f, 0f), new Vector2(0f, 44f));
 
         UpgradeItem item = box.GameObject.AddComponent<UpgradeItem>();

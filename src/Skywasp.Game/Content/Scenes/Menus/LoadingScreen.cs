@@ -2,6 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
 using Skywasp.Game.Level.Hud;
 using Skywasp.Game.Level.Missions;
 using Skywasp.Game.Menus;
@@ -27,7 +28,7 @@ internal static class LoadingScreen
         back.GetComponent<RectTransform>()!.Stretch();
         back.Color = Color.FromBytes(10, 13, 17);
 
-        Image frame = UiBuilder.Panel("Picture Frame", root, new Vector2(1040f, 600f), UiTheme.PanelLight);
+        Image frame = UiBuilder.Panel("Picture Frame", root, new Vector2(1040f, 600f), GamePalette.PanelLight);
         UiBuilder.Place(frame, new Vector2(0f, 0f), new Vector2(80f, 120f));
         RawImage picture = UiBuilder.Box("Picture", frame.Transform, Vector2.Zero).GameObject.AddComponent<RawImage>();
         UiBuilder.FitInside(picture, 10f, 10f);
@@ -35,10 +36,10 @@ internal static class LoadingScreen
 
         Text mission = UiBuilder.Label("Coming Mission", root, new Vector2(680f, 90f), string.Empty, 64f);
         mission.Bold = true;
-        mission.Color = UiTheme.Accent;
+        mission.Color = GamePalette.Accent;
         UiBuilder.Place(mission, new Vector2(1f, 0f), new Vector2(-80f, 120f));
         Text targets = MenuWidgets.Label("Targets", root, new Vector2(680f, 50f), "Mission.Targets", 32f);
-        targets.Color = UiTheme.TextDim;
+        targets.Color = GamePalette.TextDim;
         UiBuilder.Place(targets, new Vector2(1f, 0f), new Vector2(-80f, 220f));
         WidgetMissions rows = MissionRows(root);
 
@@ -47,7 +48,7 @@ internal static class LoadingScreen
         tip.BestFit = true;
         UiBuilder.Place(tip, new Vector2(0.5f, 0f), new Vector2(0f, 750f));
 
-        ProgressBar bar = UiBuilder.ProgressBar("Progress", root, new Vector2(1760f, 36f), 0f, UiTheme.Accent, label: true);
+        ProgressBar bar = UiBuilder.ProgressBar("Progress", root, new Vector2(1760f, 36f), 0f, GamePalette.Accent, label: true);
         UiBuilder.Place(bar, new Vector2(0.5f, 0f), new Vector2(0f, 880f));
         Button start = MenuWidgets.CallToAction("Start", root, new Vector2(420f, 110f), "Loading.Start");
         UiBuilder.Place(start, new Vector2(0.5f, 1f), new Vector2(0f, -40f));
@@ -76,7 +77,7 @@ internal static class LoadingScreen
         Text text = tick.GetComponentInChildren<Text>()!;
         Image ring = tick.GetComponentInChildren<Image>()!;
         WidgetMissionRow widget = row.GameObject.AddComponent<WidgetMissionRow>();
-        widget.Author(ring, tick, text, UiTheme.Done);
+        widget.Author(ring, tick, text, GamePalette.Done);
         row.GameObject.SetActive(false);
 
         WidgetMissions missions = list.GameObject.AddComponent<WidgetMissions>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
 
 namespace Skywasp.Game.Content.Scenes.Menus;
 
@@ -16,11 +17,11 @@ internal static class MainPanel
 
         Text logo = UiBuilder.Label("Logo", root, new Vector2(760f, 140f), "SKYWASP", 120f);
         logo.Bold = true;
-        logo.Color = UiTheme.Accent;
+        logo.Color = GamePalette.Accent;
         UiBuilder.Place(logo, new Vector2(0f, 0f), new Vector2(110f, 110f));
 
         Text missionLabel = MenuWidgets.Label("Mission Label", root, new Vector2(300f, 60f), "Menu.Mission", 40f);
-        missionLabel.Color = UiTheme.TextDim;
+        missionLabel.Color = GamePalette.TextDim;
         UiBuilder.Place(missionLabel, new Vector2(0f, 0f), new Vector2(116f, 290f));
         Text mission = UiBuilder.Label("Mission", root, new Vector2(300f, 110f), "1", 100f);
         mission.Bold = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
 using Skywasp.Game.Menus;
 
 namespace Skywasp.Game.Content.Scenes.Menus;
@@ -26,7 +27,7 @@ internal static class MenuWidgets
     {
         Text text = Label(name, parent, size, key, fontSize);
         text.Bold = true;
-        text.Color = UiTheme.Accent;
+        text.Color = GamePalette.Accent;
         return text;
     }
 
@@ -67,7 +68,7 @@ internal static class MenuWidgets
 
     public static Image Coin(Transform parent, float size)
     {
-        Image coin = UiBuilder.Picture("Coin", parent, new Vector2(size), ProceduralSprites.Disc, UiTheme.Accent);
+        Image coin = UiBuilder.Picture("Coin", parent, new Vector2(size), ProceduralSprites.Disc, GamePalette.Accent);
         Image inner = UiBuilder.Picture("Inner", coin.Transform, new Vector2(size * 0.62f), ProceduralSprites.Disc, Color.FromBytes(214, 140, 0));
         UiBuilder.Place(inner, new Vector2(0.5f, 0.5f), Vector2.Zero);
         return coin;
@@ -101,10 +102,10 @@ internal static class MenuWidgets
         label.BestFit = true;
         label.Wrap = false;
         var trackSize = new Vector2(size.X * 0.62f, size.Y * 0.5f);
-        Image track = UiBuilder.Panel("Track", row.Transform, trackSize, UiTheme.PanelLight);
+        Image track = UiBuilder.Panel("Track", row.Transform, trackSize, GamePalette.PanelLight);
         track.RaycastTarget = false;
         UiBuilder.Place(track, new Vector2(1f, 0.5f), Vector2.Zero);
-        Image bonus = Fill("Bonus", track.Transform, UiTheme.Accent);
+        Image bonus = Fill("Bonus", track.Transform, GamePalette.Accent);
         Image bar = Fill("Base", track.Transform, Color.White);
         UpgradeInfoPanel panel = row.GameObject.AddComponent<UpgradeInfoPanel>();
         panel.Author(bar, bonus);
@@ -114,8 +115,8 @@ internal static class MenuWidgets
     /// <summary>A square arrow button that keyboard and gamepad focus can reach.</summary>
     public static Button Arrow(string name, Transform parent, float size, bool right)
     {
-        Image back = UiBuilder.Panel(name, parent, new Vector2(size), UiTheme.Control);
-        Image icon = UiBuilder.Picture("Icon", back.Transform, new Vector2(size * 0.55f), right ? ProceduralSprites.ArrowRight : ProceduralSprites.ArrowLeft, UiTheme.Text);
+        Image back = UiBuilder.Panel(name, parent, new Vector2(size), GamePalette.Control);
+        Image icon = UiBuilder.Picture("Icon", back.Transform, new Vector2(size * 0.55f), right ? ProceduralSprites.ArrowRight : ProceduralSprites.ArrowLeft, GamePalette.Text);
         UiBuilder.Place(icon, new Vector2(0.5f, 0.5f), Vector2.Zero);
         Button button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
