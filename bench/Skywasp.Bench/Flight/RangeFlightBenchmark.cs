@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Content.Scenes.TestRange;
 using Skywasp.Testing;
 using Skywasp.Testing.Input;
 
@@ -44,7 +43,7 @@ public class RangeFlightBenchmark
     {
         var game = new HeadlessGame();
         GameScenes.RegisterAll(game.Runtime.Scenes);
-        game.Runtime.Scenes.LoadScene(TestRangeScene.Name);
+        game.Runtime.Scenes.LoadScene(GameScenes.TestRange);
         return game;
     }
 }

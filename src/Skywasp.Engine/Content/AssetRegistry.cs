@@ -12,6 +12,7 @@ namespace Skywasp.Engine.Content;
 public sealed class AssetRegistry : IDisposable
 {
     private readonly Dictionary<Type, object> _tables = new();
+    private readonly HashSet<string> _included = new(StringComparer.Ordinal);
 
     internal AssetRegistry()
     {
@@ -33,6 +34,20 @@ public sealed class AssetRegistry : IDisposable
     /// <summary>The table of any other kind of asset (a model made of several meshes, a clip set…).</summary>
     public AssetTable<T> Of<T>()
         where T : class => Of<T>(typeof(T).Name);
+
+    /// <summary>
+    /// Runs a catalog's <paramref name="define"/> (a list of <c>Define</c> lines) the first time its
+    /// name is included, so every level and prefab that needs the catalog can ask for it.
+    /// </summary>
+    public void Include(string catalog, Action<AssetRegistry> define)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(catalog);
+        ArgumentNullException.ThrowIfNull(define);
+        if (_included.Add(catalog))
+        {
+            define(this);
+        }
+    }
 
     /// <summary>
     /// Drops every asset and template (templates never woke, so they need no destruction, and the

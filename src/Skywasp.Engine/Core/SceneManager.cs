@@ -24,6 +24,9 @@ public sealed partial class SceneManager
         untitled.Activate();
     }
 
+    /// <summary>The runtime whose scenes these are, for builders that build into it.</summary>
+    public GameRuntime Runtime => _runtime;
+
     /// <summary>The scene new objects go to.</summary>
     public Scene ActiveScene { get; private set; }
 

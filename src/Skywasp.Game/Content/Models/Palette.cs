@@ -26,6 +26,7 @@ public static class Palette
 
     public static readonly Color WallWhite = Color.FromHex("#E4E0D6");
     public static readonly Color WallGrey = Color.FromHex("#A9A69F");
+    public static readonly Color WallCream = Color.FromHex("#D8CFBF");
     public static readonly Color RoofRed = Color.FromHex("#9C3B2C");
     public static readonly Color RoofBrown = Color.FromHex("#6B4A34");
     public static readonly Color RoofGrey = Color.FromHex("#5E6166");

@@ -6,8 +6,8 @@ namespace Skywasp.Game.Content.Models;
 
 /// <summary>
 /// Colours terrain triangles: steep slopes bare earth and rock, high ground dry steppe, flat low
-/// ground green meadow broken into fields ploughed in stripes, and brown dirt tracks wherever
-/// <see cref="IsTrack"/> says so. Fields are patches on a coarse grid, each with its own stripe
+/// ground green meadow broken into fields ploughed in stripes, and roads wherever
+/// <see cref="RoadAt"/> gives their colour. Fields are patches on a coarse grid, each with its own stripe
 /// direction and crops, chosen by a hash so the same level always looks the same.
 /// </summary>
 public sealed class TerrainPalette
@@ -22,14 +22,15 @@ public sealed class TerrainPalette
     /// <summary>Heights above this turn toward dry steppe.</summary>
     public float HighGround { get; init; } = 25f;
 
-    public Func<Vector2, bool>? IsTrack { get; init; }
+    /// <summary>The colour of the road at a ground point (x, z), or null off the roads.</summary>
+    public Func<Vector2, Color?>? RoadAt { get; init; }
 
     public Color ColorAt(Vector3 position, Vector3 normal)
     {
         var flat = new Vector2(position.X, position.Z);
-        if (IsTrack?.Invoke(flat) == true)
+        if (RoadAt?.Invoke(flat) is Color road)
         {
-            return Palette.DirtTrack;
+            return road;
         }
 
         float slope = MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * 180f / MathF.PI;

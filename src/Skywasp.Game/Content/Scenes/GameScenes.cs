@@ -1,19 +1,22 @@
 using Skywasp.Engine.Core;
+using Skywasp.Game.Content.Levels;
 using Skywasp.Game.Content.Scenes.Menus;
-using Skywasp.Game.Content.Scenes.TestRange;
 
 namespace Skywasp.Game.Content.Scenes;
 
 /// <summary>Every scene of the game, registered in build-index order.</summary>
 public static class GameScenes
 {
+    /// <summary>The flight range, a level file like every level.</summary>
+    public const string TestRange = "TestRange";
+
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         BootScene.Register(scenes);
         MainMenuScene.Register(scenes);
         TutorialScene.Register(scenes);
-        TestRangeScene.Register(scenes);
+        LevelSceneBuilder.Register(scenes, TestRange);
         UiGalleryScene.Register(scenes);
     }
 }

@@ -4,9 +4,10 @@ using Skywasp.Engine.Input;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Content;
+using Skywasp.Game.Content.Levels;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes.Menus;
-using Skywasp.Game.Content.Scenes.TestRange;
+using Skywasp.Game.Level;
 using Skywasp.Game.Level.Tutorial;
 
 namespace Skywasp.Game.Content.Scenes;
@@ -19,21 +20,17 @@ public static class TutorialScene
 {
     public const string Name = "TutorialScene";
 
-    public static int Register(SceneManager scenes) => scenes.Register(Name, Build);
-
-    public static void Build(Scene scene)
+    /// <summary>The lesson is built over the flight range's level file.</summary>
+    public static int Register(SceneManager scenes)
     {
-        GameRuntime runtime = GameRuntime.Current;
-        GameLayers.Register(runtime.Physics);
-        GlobalCommonsPrefab.EnsureCreated(runtime);
-        MenuText.EnsureTable(runtime);
-        TestRangeScene.SetDaylight(runtime);
-        var terrain = new TestRangeTerrain();
-        terrain.Build();
-        new TestRangeProps(terrain).Build();
-        TestRangeController range = new GameObject("Range").AddComponent<TestRangeController>();
-        range.Initialize(terrain);
-        range.ShowOnScreenSticks = false;
+        ArgumentNullException.ThrowIfNull(scenes);
+        return scenes.Register(Name, new LevelSceneBuilder(scenes.Runtime, GameScenes.TestRange) { Extras = BuildLesson });
+    }
+
+    private static void BuildLesson(LevelLayout range)
+    {
+        // The lesson brings its own sticks.
+        range.GetComponent<DroneSpawn>()!.ShowOnScreenSticks = false;
 
         Canvas lesson = UiBuilder.Canvas("Lesson Canvas", 5, CanvasScaleMode.Expand);
         GameObject sticks = OnScreenSticks.Create(lesson.Transform);

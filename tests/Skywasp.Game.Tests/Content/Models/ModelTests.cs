@@ -107,7 +107,7 @@ public sealed class ModelTests
     [Fact]
     public void Fields_are_striped_and_tracks_override_the_ground()
     {
-        var palette = new TerrainPalette { FieldShare = 1f, IsTrack = p => p.X > 1000f };
+        var palette = new TerrainPalette { FieldShare = 1f, RoadAt = p => p.X > 1000f ? Palette.DirtTrack : null };
 
         var colours = Enumerable.Range(0, 40).Select(i => palette.ColorAt(new Vector3(i * 2.5f, 0, 5), Vector3.UnitY)).ToList();
 

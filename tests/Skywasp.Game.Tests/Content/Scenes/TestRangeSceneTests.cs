@@ -5,7 +5,6 @@ using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Content.Scenes.TestRange;
 using Skywasp.Game.Drone;
 using Skywasp.Testing;
 using Skywasp.Testing.Input;
@@ -19,7 +18,7 @@ public sealed class TestRangeSceneTests : IDisposable
     public TestRangeSceneTests()
     {
         GameScenes.RegisterAll(_game.Runtime.Scenes);
-        _game.Runtime.Scenes.LoadScene(TestRangeScene.Name);
+        _game.Runtime.Scenes.LoadScene(GameScenes.TestRange);
     }
 
     public void Dispose() => _game.Dispose();

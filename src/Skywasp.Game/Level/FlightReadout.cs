@@ -2,7 +2,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.UI;
 
-namespace Skywasp.Game.Content.Scenes.TestRange;
+namespace Skywasp.Game.Level;
 
 /// <summary>Shows the drone's ground speed and altitude; texts change only when the shown number does.</summary>
 public sealed class FlightReadout : Behaviour

@@ -4,10 +4,10 @@ using Skywasp.Engine.Input;
 using Skywasp.Engine.Mathematics;
 using Skywasp.Engine.Rendering;
 
-namespace Skywasp.Game.Content.Scenes.TestRange;
+namespace Skywasp.Game.Level;
 
 /// <summary>
-/// An outside view for the range: a camera that trails the drone a little behind and above it, so
+/// An outside view: a camera that trails the drone a little behind and above it, so
 /// the pilot can look at the model. C switches between it and the first-person feed.
 /// </summary>
 public sealed class ChaseView : Behaviour

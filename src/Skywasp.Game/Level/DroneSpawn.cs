@@ -7,29 +7,30 @@ using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
 
-namespace Skywasp.Game.Content.Scenes.TestRange;
+namespace Skywasp.Game.Level;
 
-/// <summary>Spawns the selected drone over the launch pad when the range wakes, with its speed and altitude readout and the on-screen sticks.</summary>
-public sealed class TestRangeController : Behaviour
+/// <summary>Spawns the selected drone at the level's spawn point when the level wakes, with its speed and altitude readout, the on-screen sticks and the outside view.</summary>
+public sealed class DroneSpawn : Behaviour
 {
-    private TestRangeTerrain? _terrain;
+    private LevelLayout? _layout;
 
     public DroneMovement? Drone { get; private set; }
 
     /// <summary>Off where the scene brings sticks of its own (the tutorial).</summary>
     public bool ShowOnScreenSticks = true;
 
-    public void Initialize(TestRangeTerrain terrain) => _terrain = terrain;
+    public void Initialize(LevelLayout layout) => _layout = layout;
 
     protected override void Awake()
     {
         GlobalCommons? commons = GlobalCommons.Instance;
-        if (commons is null || _terrain is null)
+        Transform? spawn = _layout?.DefaultSpawn;
+        if (commons is null || spawn == null)
         {
             return;
         }
 
-        Drone = SpawnDrone(commons, _terrain);
+        Drone = SpawnDrone(commons, spawn);
         BuildReadout(Drone.Body!, ShowOnScreenSticks);
         BuildChaseView(Drone);
     }
@@ -50,23 +51,17 @@ public sealed class TestRangeController : Behaviour
         chaseObject.AddComponent<ChaseView>().Initialize(drone.Transform, feed, chase);
     }
 
-    private DroneMovement SpawnDrone(GlobalCommons commons, TestRangeTerrain terrain)
+    private DroneMovement SpawnDrone(GlobalCommons commons, Transform spawn)
     {
         DroneDef def = commons.GetDroneDef();
         DroneSaveModel save = commons.GetDroneSave();
         int skin = Math.Clamp(commons.Save.CurrentSkinIndex, 0, Math.Max(0, def.Skins.Count - 1));
-        Color paint = def.Skins.Count > 0 ? def.Skins[skin].Material.Color : Color.Grey;
-
-        var spawn = new GameObject("SpawnPoint");
-        Vector2 pad = TestRangeScene.LaunchPad;
-        spawn.Transform.Position = new Vector3(pad.X, terrain.SampleHeight(pad.X, pad.Y) + TestRangeScene.LaunchHeight, pad.Y);
-
-        GameObject drone = Instantiate(DronePrefab.CreateTemplate(Runtime, def, paint), spawn.Transform.Position, Quaternion.Identity);
+        GameObject drone = Instantiate(DronePrefab.Template(Runtime, def, skin), spawn.Position, Quaternion.Identity);
         drone.Name = "Drone";
         DroneMovement movement = drone.GetComponent<DroneMovement>()!;
         DroneAudio audio = drone.GetComponent<DroneAudio>()!;
         movement.Initialize(def, save, audio.EngineBreak, audio);
-        movement.SetYaw(spawn.Transform);
+        movement.SetYaw(spawn);
         drone.GetComponent<DroneController>()!.SetView(skin, save.CurrentEngineIndex, save.CurrentRocketIndex);
         audio.Play();
         return movement;
@@ -74,7 +69,7 @@ public sealed class TestRangeController : Behaviour
 
     private static void BuildReadout(Rigidbody body, bool sticks)
     {
-        Canvas canvas = UiBuilder.Canvas("Range HUD", 0, CanvasScaleMode.Expand);
+        Canvas canvas = UiBuilder.Canvas("Flight HUD", 0, CanvasScaleMode.Expand);
         Text speed = UiBuilder.Label("Speed", canvas.Transform, new Vector2(360f, 56f), string.Empty, 44f, TextAnchor.MiddleRight);
         Text altitude = UiBuilder.Label("Altitude", canvas.Transform, new Vector2(360f, 56f), string.Empty, 44f, TextAnchor.MiddleRight);
         // Speed and altitude at the right edge, clear of the sticks in the bottom corners.

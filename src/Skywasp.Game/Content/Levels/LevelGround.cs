@@ -1,0 +1,57 @@
+using System.Numerics;
+using Skywasp.Engine.Content;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Physics;
+using Skywasp.Engine.Rendering;
+using Skywasp.Game.Content.Models;
+
+namespace Skywasp.Game.Content.Levels;
+
+/// <summary>Builds a level's ground: the terrain drawn in chunks with its roads painted on, and the collider on the same triangles.</summary>
+public static class LevelGround
+{
+    public const string Material = "Terrain";
+
+    public static GameObject Build(LevelFile level, HeightField field, AssetRegistry assets)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(field);
+        ArgumentNullException.ThrowIfNull(assets);
+        if (!assets.Materials.Contains(Material))
+        {
+            assets.Materials.Define(Material, () => new Material(Material));
+        }
+
+        GameObject root = new("Terrain") { Layer = GameLayers.Ground };
+        var palette = new TerrainPalette { RoadAt = p => RoadColor(level.Roads, p), HighGround = level.Terrain.HighGround };
+        Material material = assets.Materials.Get(Material);
+        foreach (Mesh chunk in TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"))
+        {
+            var part = new GameObject(chunk.Name) { Layer = GameLayers.Ground };
+            part.Transform.SetParent(root.Transform);
+            MeshRenderer renderer = part.AddComponent<MeshRenderer>();
+            renderer.Mesh = chunk;
+            renderer.SharedMaterial = material;
+        }
+
+        // The collider sits at the world origin, so the field's own origin places it under the drawn ground.
+        var collider = new GameObject("TerrainCollider") { Layer = GameLayers.Ground };
+        collider.Transform.SetParent(root.Transform);
+        collider.AddComponent<TerrainCollider>().HeightField = field;
+        return root;
+    }
+
+    private static Color? RoadColor(IReadOnlyList<LevelRoad> roads, Vector2 p)
+    {
+        foreach (LevelRoad road in roads)
+        {
+            if (road.Contains(p))
+            {
+                return road.Surface == LevelRoadSurface.Asphalt ? Palette.Asphalt : Palette.DirtTrack;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Skywasp.Game.Content.Levels;
+
+/// <summary>A road painted on the terrain: a line through points on the ground plane (x, z), this wide.</summary>
+public sealed class LevelRoad
+{
+    private (Vector2 Min, Vector2 Max)? _bounds;
+
+    public float Width { get; init; }
+
+    public LevelRoadSurface Surface { get; init; }
+
+    public IReadOnlyList<Vector2> Points { get; init; } = [];
+
+    /// <summary>Whether a ground point (x, z) lies on the road.</summary>
+    public bool Contains(Vector2 p)
+    {
+        float half = Width * 0.5f;
+        (Vector2 min, Vector2 max) = _bounds ??= Bounds(half);
+        if (p.X < min.X || p.Y < min.Y || p.X > max.X || p.Y > max.Y)
+        {
+            return false;
+        }
+
+        for (int i = 1; i < Points.Count; i++)
+        {
+            if (DistanceToSegment(p, Points[i - 1], Points[i]) < half)
+            {
+                return true;
+            }
+        }
+
+        return Points.Count == 1 && Vector2.Distance(p, Points[0]) < half;
+    }
+
+    private (Vector2, Vector2) Bounds(float half)
+    {
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (Vector2 point in Points)
+        {
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+
+        return (min - new Vector2(half), max + new Vector2(half));
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        float t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + (ab * t));
+    }
+}

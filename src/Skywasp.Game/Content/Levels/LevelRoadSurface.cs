@@ -1,0 +1,8 @@
+namespace Skywasp.Game.Content.Levels;
+
+/// <summary>What a road is made of, which decides its colour on the terrain.</summary>
+public enum LevelRoadSurface
+{
+    Dirt,
+    Asphalt,
+}

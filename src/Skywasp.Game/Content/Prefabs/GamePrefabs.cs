@@ -1,0 +1,13 @@
+using Skywasp.Engine.Content;
+
+namespace Skywasp.Game.Content.Prefabs;
+
+/// <summary>Every prefab catalog that level files may name; a new catalog is one more line here.</summary>
+public static class GamePrefabs
+{
+    public static void Include(AssetRegistry assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        assets.Include(LevelPrefabs.Catalog, LevelPrefabs.Define);
+    }
+}
