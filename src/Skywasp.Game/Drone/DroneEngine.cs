@@ -6,7 +6,7 @@ namespace Skywasp.Game.Drone;
 
 /// <summary>
 /// One of the drone's four engines: adds its share of lift along its own up axis, spins its
-/// propeller, and fails for good when anything enters its trigger volume.
+/// propeller, and fails for good when anything solid enters its trigger volume.
 /// </summary>
 public sealed class DroneEngine : Behaviour
 {
@@ -60,7 +60,9 @@ public sealed class DroneEngine : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (EngineFail || NotCanBreak)
+        // Only something solid can strike a propeller: flying into a jamming zone, a pick-up or any
+        // other trigger volume must not fail the engines.
+        if (EngineFail || NotCanBreak || other.IsTrigger)
         {
             return;
         }
