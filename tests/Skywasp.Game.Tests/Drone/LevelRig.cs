@@ -9,6 +9,7 @@ using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
 using Skywasp.Game.Level;
+using Skywasp.Game.Level.Cameras;
 using Skywasp.Game.Level.EndOfFlight;
 using Skywasp.Game.Level.Hud;
 using Skywasp.Game.Level.Missions;
@@ -54,7 +55,12 @@ internal sealed class LevelRig : IDisposable
         Panel = Add<RespawnPanel>(root, "RespawnPanel");
         Panel.Author(Level, null!, null!, null!, null!);
         Panel.GameObject.SetActive(false);
-        Level.Author(Hidden(root, "MainPanel"), Panel, Add<Text>(root, "DronesLeft"), null, Hidden(root, "Money"), Add<Text>(root, "MoneyText"));
+        WreckRig = Add<SafeDroneMove>(root, "WreckRig");
+        VirtualCamera wreckCamera = Add<VirtualCamera>(WreckRig.GameObject, "WreckCamera");
+        wreckCamera.Priority = CameraPriorities.Wreck;
+        WreckRig.Author(wreckCamera, 20f);
+        WreckRig.GameObject.SetActive(false);
+        Level.Author(Hidden(root, "MainPanel"), Panel, Add<Text>(root, "DronesLeft"), null, Hidden(root, "Money"), Add<Text>(root, "MoneyText"), WreckRig);
 
         SpawnPoint = new GameObject("Spawn").Transform;
         SpawnPoint.Position = spawn ?? new Vector3(0f, 30f, 0f);
@@ -103,6 +109,8 @@ internal sealed class LevelRig : IDisposable
     public RespawnPanel Panel { get; }
 
     public Transform SpawnPoint { get; }
+
+    public SafeDroneMove WreckRig { get; }
 
     public DroneController Drone { get; }
 
