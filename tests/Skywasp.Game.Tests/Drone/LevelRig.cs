@@ -144,7 +144,7 @@ internal sealed class LevelRig : IDisposable
     /// <summary>A trigger tagged as an enemy round, overlapping the drone's hull where it is now.</summary>
     public void Shoot()
     {
-        var bullet = new GameObject("Bullet") { Tag = GameTags.Bullet, Layer = GameLayers.Projectile };
+        var bullet = new GameObject("Bullet") { Tag = GameTags.Bullet, Layer = GameLayers.BulletHit };
         bullet.Transform.Position = Body.Position;
         SphereCollider shape = bullet.AddComponent<SphereCollider>();
         shape.Radius = 0.05f;
