@@ -66,6 +66,8 @@ internal sealed class MenuGame : IDisposable
 
     public void Click(Component c)
     {
+        // A frame first, so a screen shown just now has been laid out where the player sees it.
+        Game.RunFrames(1);
         Assert.True(c.GameObject.ActiveInHierarchy, $"'{c.Name}' is not on screen");
         Input.Click(c);
     }
@@ -92,10 +94,32 @@ internal sealed class MenuGame : IDisposable
         Rows = [new MissionRow { Title = "Row.Mission" + index, Targets = [null] }],
     };
 
+    /// <summary>The <typeparamref name="T"/> named <paramref name="name"/> inside the object named <paramref name="under"/>.</summary>
+    public static T Find<T>(string name, string under)
+        where T : Component =>
+        Array.Find(GameObject.FindObjectsOfType<T>(includeInactive: true), c => c.GameObject.Name == name && HasAncestor(c.Transform, under))
+        ?? throw new InvalidOperationException($"no {typeof(T).Name} named '{name}' under '{under}'");
+
+    /// <summary>A drawn part named <paramref name="name"/> inside the object named <paramref name="under"/>.</summary>
+    public static GameObject Object(string name, string under) => Find<Skywasp.Engine.Rendering.MeshRenderer>(name, under).GameObject;
+
     public static T Find<T>(string name)
         where T : Component =>
-        Array.Find(GameObject.FindObjectsOfType<T>(includeInactive: true), c => c.Name == name)
+        Array.Find(GameObject.FindObjectsOfType<T>(includeInactive: true), c => c.GameObject.Name == name)
         ?? throw new InvalidOperationException($"no {typeof(T).Name} named '{name}'");
 
     public void Dispose() => Game.Dispose();
+
+    private static bool HasAncestor(Transform t, string name)
+    {
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -16,9 +16,13 @@ internal static class HangarScreen
 {
     public const float RowHeight = 64f;
 
-    public sealed record Parts(GameObject View, SelectDroneDialog Dialog, UpgradePanel Upgrades, RectTransform PreviewArea);
+    private const float TitleWidth = 164f;
 
-    public static Parts Build(Transform canvas, ScreenMainMenu menu, DronesDef catalog, Transform pivot)
+    private const float ActionWidth = 196f;
+
+    public sealed record Parts(GameObject View, SelectDroneDialog Dialog, UpgradePanel Upgrades, RawImage Preview);
+
+    public static Parts Build(Transform canvas, ScreenMainMenu menu, DronesDef catalog, HangarStage.Parts stage)
     {
         GameObject view = MenuWidgets.Screen("Hangar", canvas);
         Transform root = view.Transform;
@@ -30,9 +34,8 @@ internal static class HangarScreen
 
         DroneInfoDialog info = BuildInfo(root);
 
-        // The preview lies behind the middle column; the 3-D stage shows through this area.
-        RectTransform previewArea = UiBuilder.Box("Preview Area", root, new Vector2(860f, 620f));
-        UiBuilder.Place(previewArea, new Vector2(0.5f, 0f), new Vector2(0f, 140f));
+        RawImage preview = MenuWidgets.Preview(root, stage.Preview, 640f);
+        UiBuilder.Place(preview, new Vector2(0.5f, 0f), new Vector2(0f, 130f));
 
         HorizontalSelector names = UiBuilder.Selector("Drone Name", root, new Vector2(700f, 88f), []);
         UiBuilder.Place(names, new Vector2(0.5f, 0f), new Vector2(0f, 780f));
@@ -51,8 +54,8 @@ internal static class HangarScreen
         // The dialog sits beside the screen, not on it, so the drone stands on its turntable from the
         // moment the menu opens, not only once the hangar is shown.
         SelectDroneDialog dialog = new GameObject("Hangar Dialog").AddComponent<SelectDroneDialog>();
-        dialog.Author(buy, pivot, next, previous, catalog, info, upgrades, names);
-        return new Parts(view, dialog, upgrades, previewArea);
+        dialog.Author(buy, stage.Pivot, next, previous, catalog, info, upgrades, names);
+        return new Parts(view, dialog, upgrades, preview);
     }
 
     private static DroneInfoDialog BuildInfo(Transform root)
@@ -112,16 +115,17 @@ internal static class HangarScreen
 
         Button previous = MenuWidgets.Arrow("Previous", box.Transform, RowHeight, right: false);
         UiBuilder.Place(previous, new Vector2(0f, 0f), new Vector2(0f, 44f));
-        Text title = UiBuilder.Label("Title", box.Transform, new Vector2(210f, RowHeight), string.Empty, 30f, TextAnchor.MiddleCenter);
+        Text title = UiBuilder.Label("Title", box.Transform, new Vector2(TitleWidth, RowHeight), string.Empty, 30f, TextAnchor.MiddleCenter);
         title.BestFit = true;
         title.Wrap = false;
-        UiBuilder.Place(title, new Vector2(0f, 0f), new Vector2(RowHeight + 6f, 44f));
+        UiBuilder.Place(title, new Vector2(0f, 0f), new Vector2(RowHeight + 4f, 44f));
         Button next = MenuWidgets.Arrow("Next", box.Transform, RowHeight, right: true);
-        UiBuilder.Place(next, new Vector2(0f, 0f), new Vector2(RowHeight + 222f, 44f));
+        UiBuilder.Place(next, new Vector2(0f, 0f), new Vector2(RowHeight + TitleWidth + 8f, 44f));
 
-        BuyButton buy = MenuWidgets.Price("Buy", box.Transform, new Vector2(208f, RowHeight));
+        // Right of the arrows with a gap, so no button ever lies over another.
+        BuyButton buy = MenuWidgets.Price("Buy", box.Transform, new Vector2(ActionWidth, RowHeight));
         UiBuilder.Place(buy, new Vector2(1f, 0f), new Vector2(0f, 44f));
-        Button fit = MenuWidgets.Button("Fit", box.Transform, new Vector2(208f, RowHeight), "Upgrades.Fit", GamePalette.Done);
+        Button fit = MenuWidgets.Button("Fit", box.Transform, new Vector2(ActionWidth, RowHeight), "Upgrades.Fit", GamePalette.Done);
         UiBuilder.Place(fit, new Vector2(1f, 0f), new Vector2(0f, 44f));
 
         UpgradeItem item = box.GameObject.AddComponent<UpgradeItem>();

@@ -14,32 +14,37 @@ internal static class HangarStage
 {
     public const float CameraFieldOfView = 30f;
 
-    public static readonly Vector3 CameraPosition = new(0f, 0.42f, 1.25f);
+    public static readonly Vector3 CameraPosition = new(0f, 0.33f, 0.98f);
 
     public static readonly Vector3 LookAt = new(0f, 0.02f, 0f);
 
-    public sealed record Parts(Transform Pivot, Camera Camera);
+    /// <summary>The preview picture: 4:3, sharp enough for the hangar's preview on a 4K screen.</summary>
+    public const int PreviewWidth = 1600;
+
+    public const int PreviewHeight = 1200;
+
+    public sealed record Parts(Transform Pivot, Camera Camera, RenderTexture Preview);
 
     public static Parts Build(GameRuntime runtime)
     {
         RenderSettings settings = runtime.Rendering.Settings;
         settings.Reset();
         settings.Sky = new Sky("Hangar", Color.FromHex("#1A2230"), Color.FromHex("#3A4656"), Color.FromHex("#20262E"));
-        settings.AmbientColor = Color.FromHex("#5C6878");
+        settings.AmbientColor = Color.FromHex("#76849A");
         settings.Fog = false;
 
         var key = new GameObject("Key Light");
         key.Transform.EulerAngles = new Vector3(38f, -35f, 0f);
         Light sun = key.AddComponent<Light>();
         sun.Color = Color.FromHex("#FFE9C8");
-        sun.Intensity = 1.05f;
+        sun.Intensity = 1.25f;
         settings.Sun = sun;
 
         var floor = new GameObject("Turntable");
         floor.Transform.Position = new Vector3(0f, -0.11f, 0f);
         var b = new MeshBuilder();
-        b.At(Vector3.Zero).AddCylinder(0.3f, 0.02f, 40, Color.FromHex("#2E343C"), capColor: Color.FromHex("#3A424C"));
-        b.At(new Vector3(0f, 0.02f, 0f)).AddCylinder(0.24f, 0.002f, 40, Palette.DroneMotor);
+        b.At(Vector3.Zero).AddCylinder(0.27f, 0.02f, 40, Color.FromHex("#2E343C"), capColor: Color.FromHex("#3A424C"));
+        b.At(new Vector3(0f, 0.02f, 0f)).AddCylinder(0.22f, 0.002f, 40, Palette.DroneMotor);
         MeshRenderer platform = floor.AddComponent<MeshRenderer>();
         platform.Mesh = b.Build("Hangar.Turntable");
         platform.SharedMaterial = new Material("Hangar.Turntable");
@@ -50,13 +55,22 @@ internal static class HangarStage
         pivot.Transform.LocalPosition = new Vector3(0f, 0.11f, 0f);
         pivot.Transform.LocalScale = new Vector3(1f);
 
-        var cameraObject = new GameObject("Hangar Camera") { Tag = Camera.MainCameraTag };
+        // The window's camera paints only the hangar's backdrop; the drone is drawn by the preview
+        // camera into a picture with a clear background that the menu screens show where they like.
+        var backdrop = new GameObject("Menu Camera") { Tag = Camera.MainCameraTag };
+        backdrop.AddComponent<Camera>().CullingMask = 0;
+
+        var preview = new RenderTexture("Hangar Preview", PreviewWidth, PreviewHeight);
+        var cameraObject = new GameObject("Preview Camera");
         cameraObject.Transform.Position = CameraPosition;
         cameraObject.Transform.LookAt(LookAt);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
         camera.NearClipPlane = 0.02f;
         camera.FarClipPlane = 50f;
-        return new Parts(pivot.Transform, camera);
+        camera.TargetTexture = preview;
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = Color.Clear;
+        return new Parts(pivot.Transform, camera, preview);
     }
 }

@@ -35,8 +35,8 @@ public static class MainMenuScene
         var menuObject = new GameObject("Main Menu");
         ScreenMainMenu menu = menuObject.AddComponent<ScreenMainMenu>();
 
-        MainPanel.Parts main = MainPanel.Build(canvas.Transform);
-        HangarScreen.Parts hangar = HangarScreen.Build(canvas.Transform, menu, commons.DronesDef, stage.Pivot);
+        MainPanel.Parts main = MainPanel.Build(canvas.Transform, stage.Preview);
+        HangarScreen.Parts hangar = HangarScreen.Build(canvas.Transform, menu, commons.DronesDef, stage);
         SettingsScreen.Parts settings = SettingsScreen.Build(canvas.Transform, menu);
         CurrencyWidget money = MenuWidgets.Money(canvas.Transform, new Vector2(340f, 84f));
         UiBuilder.Place(money, new Vector2(1f, 0f), new Vector2(-40f, 34f));

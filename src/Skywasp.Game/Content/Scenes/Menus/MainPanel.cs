@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Content;
 
@@ -10,10 +11,12 @@ internal static class MainPanel
 {
     public sealed record Parts(GameObject View, Button Play, Button Hangar, Button Settings, Text Mission);
 
-    public static Parts Build(Transform canvas)
+    public static Parts Build(Transform canvas, TextureBase preview)
     {
         GameObject view = MenuWidgets.Screen("Main Panel", canvas);
         Transform root = view.Transform;
+        RawImage drone = MenuWidgets.Preview(root, preview, 860f);
+        UiBuilder.Place(drone, new Vector2(1f, 1f), new Vector2(-40f, -60f));
 
         Text logo = UiBuilder.Label("Logo", root, new Vector2(760f, 140f), "SKYWASP", 120f);
         logo.Bold = true;

@@ -123,6 +123,16 @@ internal static class MenuWidgets
         return button;
     }
 
+    /// <summary>The hangar's live picture of the drone on its turntable, kept at the picture's own shape.</summary>
+    public static RawImage Preview(Transform parent, TextureBase picture, float height)
+    {
+        float width = height * picture.Width / picture.Height;
+        RawImage image = UiBuilder.Box("Drone Preview", parent, new Vector2(width, height)).GameObject.AddComponent<RawImage>();
+        image.Texture = picture;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     public static GameObject Screen(string name, Transform parent)
     {
         RectTransform view = UiBuilder.Fill(name, parent);
