@@ -1,0 +1,58 @@
+using Skywasp.Engine.Core;
+using Skywasp.Engine.UI;
+using Skywasp.Game.Menus;
+
+namespace Skywasp.Game.Tests.Menus;
+
+public sealed class MenuLayoutTests
+{
+    /// <summary>The smallest text a player reads without leaning in, in window pixels.</summary>
+    private const float SmallestReadable = 12f;
+
+    [Theory]
+    [InlineData(1024, 576)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 1200)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 2160)]
+    public void Every_menu_screen_fits_the_window_with_readable_money_mission_and_buttons(int width, int height)
+    {
+        using var game = new MenuGame(width: width, height: height);
+        game.Commons.ReceiveMoney(1_234_567);
+        game.Load("MainMenu");
+        ScreenMainMenu menu = GameObject.FindObjectOfType<ScreenMainMenu>()!;
+
+        foreach (Action open in new Action[] { () => { }, menu.HandleUpgradesClicked, menu.HandleSettingsClicked })
+        {
+            menu.HandleBackClicked();
+            open();
+            game.Game.RunFrames(2);
+            AssertOnScreen(width, height);
+        }
+
+        menu.HandleBackClicked();
+        menu.HandlePlayClicked();
+        game.Game.RunFrames(2);
+        AssertOnScreen(width, height);
+    }
+
+    private static void AssertOnScreen(int width, int height)
+    {
+        foreach (Graphic g in GameObject.FindObjectsOfType<Graphic>())
+        {
+            Canvas? canvas = g.GetComponent<RectTransform>()!.Canvas;
+            if (!g.IsActiveAndEnabled || canvas is null)
+            {
+                continue;
+            }
+
+            Rect r = g.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"'{g.GameObject.Name}' at {r} leaves the {width}×{height} window");
+            if (g is Text text && text.Value.Length > 0)
+            {
+                float pixels = text.FontSize * canvas.ScaleFactor;
+                Assert.True(pixels >= SmallestReadable, $"'{g.GameObject.Name}' ('{text.Value}') is {pixels:0.#} px high at {width}×{height}");
+            }
+        }
+    }
+}
