@@ -95,7 +95,7 @@ internal static class PreferenceFileFormat
             reader.Read();
             if (key is null)
             {
-                problem ??= "a key holds a broken character (bytes that are not UTF-8, or half of a surrogate pair)";
+                problem ??= "a key holds a broken character: bytes that are not UTF-8, or half of a surrogate pair";
                 reader.Skip();
                 continue;
             }
@@ -113,7 +113,7 @@ internal static class PreferenceFileFormat
             }
             else
             {
-                problem ??= $"the value of '{key}' holds a broken character (bytes that are not UTF-8, or half of a surrogate pair)";
+                problem ??= $"the value of '{key}' holds a broken character: bytes that are not UTF-8, or half of a surrogate pair";
             }
         }
 
