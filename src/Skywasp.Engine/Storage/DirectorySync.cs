@@ -18,14 +18,21 @@ internal static partial class DirectorySync
             return;
         }
 
-        int descriptor = Open(directory, ReadOnly);
-        if (descriptor < 0)
+        try
         {
-            return;
-        }
+            int descriptor = Open(directory, ReadOnly);
+            if (descriptor < 0)
+            {
+                return;
+            }
 
-        _ = FSync(descriptor);
-        _ = Close(descriptor);
+            _ = FSync(descriptor);
+            _ = Close(descriptor);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without a C library by that name still has the file itself synced.
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]

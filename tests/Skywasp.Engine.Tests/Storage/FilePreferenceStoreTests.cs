@@ -214,6 +214,18 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_named_like_a_temporary_file_does_not_stop_saving()
+    {
+        Directory.CreateDirectory(_dir.File(PrefsFile + ".tmp"));
+        Directory.CreateDirectory(_dir.File(PrefsFile + ".0123456789abcdef0123456789abcdef.tmp"));
+
+        Open().SetString("Save", "saved");
+
+        Assert.Equal("saved", Open().GetString("Save"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void Pairs_read_before_the_damage_win_over_the_older_backup()
     {
         File.WriteAllText(_dir.File(BackupFile), "{\"Save\":\"backup\",\"LaunchDate\":\"backup date\",\"Old\":\"only in backup\"}");
