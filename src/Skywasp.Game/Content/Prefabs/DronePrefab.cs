@@ -120,7 +120,7 @@ public static class DronePrefab
 
     private static DroneEngine AddEngine(GameObject root, GameObject view, int index, DroneMeshes meshes)
     {
-        GameObject engineObject = Child(root, "Engine" + (index + 1), GameLayers.Player);
+        GameObject engineObject = Child(root, "Engine" + (index + 1), GameLayers.DroneEngine);
         engineObject.Transform.LocalPosition = meshes.MotorPositions[index];
 
         SphereCollider trigger = engineObject.AddComponent<SphereCollider>();

@@ -32,7 +32,7 @@ public static class PickupPrefab
     private static GameObject CreateTemplate(AssetRegistry assets)
     {
         GameObject root = GameObject.CreateTemplate(MoneyId);
-        root.Layer = GameLayers.AirboneTriggerArea;
+        root.Layer = GameLayers.Zone;
         SphereCollider trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = TriggerRadius;
