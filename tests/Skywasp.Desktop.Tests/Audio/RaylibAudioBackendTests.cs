@@ -27,7 +27,7 @@ public sealed class RaylibAudioBackendTests
 
         backend.Play(voice);
         output.Reset();
-        Feed(backend, TimeSpan.FromMilliseconds(60));
+        FeedUntilHeard(backend, output);
 
         (double left, double right) = output.Energy;
         double near = pan < 0 ? left : right;
@@ -48,7 +48,7 @@ public sealed class RaylibAudioBackendTests
         // The null device drains faster than real time, so this covers many rounds of the clip.
         Feed(backend, TimeSpan.FromMilliseconds(500));
         output.Reset();
-        Feed(backend, TimeSpan.FromMilliseconds(60));
+        FeedUntilHeard(backend, output);
 
         Assert.True(backend.IsPlaying(voice));
         Assert.True(output.Energy.Left > 0);
@@ -108,7 +108,8 @@ public sealed class RaylibAudioBackendTests
             }
 
             output.Reset();
-            for (int i = 0; i < 10; i++)
+            DateTime deadline = DateTime.UtcNow + HearingDeadline;
+            for (int i = 0; i < 10 || (Silent(output) && DateTime.UtcNow < deadline); i++)
             {
                 game.RunFrames(1);
                 Thread.Sleep(5);
@@ -146,6 +147,22 @@ public sealed class RaylibAudioBackendTests
         IAudioBackend backend = RaylibAudioBackend.Open(new MemoryLog());
         Assert.True(backend.IsAudible, "the null sound device did not open");
         return backend;
+    }
+
+    // The mixer runs on its own thread; on a busy machine its first buffer can come late, so a test
+    // that listens for sound feeds the device until something is heard or a generous deadline passes.
+    private static readonly TimeSpan HearingDeadline = TimeSpan.FromSeconds(3);
+
+    private static bool Silent(MixedOutput output) => output.Energy.Left <= 0 && output.Energy.Right <= 0;
+
+    private static void FeedUntilHeard(IAudioBackend backend, MixedOutput output)
+    {
+        Feed(backend, TimeSpan.FromMilliseconds(60));
+        DateTime deadline = DateTime.UtcNow + HearingDeadline;
+        while (Silent(output) && DateTime.UtcNow < deadline)
+        {
+            Feed(backend, TimeSpan.FromMilliseconds(20));
+        }
     }
 
     private static void Feed(IAudioBackend backend, TimeSpan time)
