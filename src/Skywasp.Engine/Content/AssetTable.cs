@@ -48,6 +48,17 @@ public sealed class AssetTable<T> : AssetRegistry.IReleasable
 
     public bool Contains(string id) => _factories.ContainsKey(id);
 
+    /// <summary>The asset of <paramref name="id"/>, defined with <paramref name="create"/> first if nothing defines it yet.</summary>
+    public T GetOrDefine(string id, Func<T> create)
+    {
+        if (!Contains(id))
+        {
+            Define(id, create);
+        }
+
+        return Get(id);
+    }
+
     /// <summary>The asset of <paramref name="id"/>, made now if this is its first use.</summary>
     /// <exception cref="KeyNotFoundException">No asset has the id.</exception>
     public T Get(string id)

@@ -20,6 +20,7 @@ public sealed class AssetRegistryTests
         Assert.Equal(0, made);
         Material first = runtime.Assets.Materials.Get("Props");
         Assert.Same(first, runtime.Assets.Materials.Get("Props"));
+        Assert.Same(first, runtime.Assets.Materials.GetOrDefine("Props", () => new Material("Another")));
         Assert.Equal(1, made);
     }
 

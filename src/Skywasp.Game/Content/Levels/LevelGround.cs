@@ -18,14 +18,9 @@ public static class LevelGround
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(field);
         ArgumentNullException.ThrowIfNull(assets);
-        if (!assets.Materials.Contains(Material))
-        {
-            assets.Materials.Define(Material, () => new Material(Material));
-        }
-
         GameObject root = new("Terrain") { Layer = GameLayers.Ground };
         var palette = new TerrainPalette { RoadAt = p => RoadColor(level.Roads, p), HighGround = level.Terrain.HighGround };
-        Material material = assets.Materials.Get(Material);
+        Material material = assets.Materials.GetOrDefine(Material, () => new Material(Material));
         foreach (Mesh chunk in TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"))
         {
             var part = new GameObject(chunk.Name) { Layer = GameLayers.Ground };

@@ -53,14 +53,8 @@ public static class DronePrefab
         ArgumentNullException.ThrowIfNull(def);
         skin = Math.Clamp(skin, 0, Math.Max(0, def.Skins.Count - 1));
         string id = $"Drone.{def.Id}.Skin{skin}";
-        AssetTable<GameObject> prefabs = runtime.Assets.Prefabs;
-        if (!prefabs.Contains(id))
-        {
-            Color paint = def.Skins.Count > 0 ? def.Skins[skin].Material.Color : Color.Grey;
-            prefabs.Define(id, () => CreateTemplate(runtime, def, paint));
-        }
-
-        return prefabs.Get(id);
+        Color paint = def.Skins.Count > 0 ? def.Skins[skin].Material.Color : Color.Grey;
+        return runtime.Assets.Prefabs.GetOrDefine(id, () => CreateTemplate(runtime, def, paint));
     }
 
     public static GameObject CreateTemplate(GameRuntime runtime, DroneDef def, Color skinColor)
@@ -88,13 +82,13 @@ public static class DronePrefab
         hull.Size = new Vector3(0.12f, 0.09f, 0.22f);
 
         GameObject view = Child(root, "View", GameLayers.DroneModel);
-        AddPart(view, "Frame", meshes.Frame, new Material("Drone.Frame"));
+        AddPart(view, "Frame", meshes.Frame, Look(runtime, "Drone.Frame", () => new Material("Drone.Frame")));
         MeshRenderer shell = AddPart(view, "Shell", meshes.Shell, new Material("Drone.Skin", skinColor));
 
         var engines = new List<DroneEngine>();
         for (int i = 0; i < meshes.MotorPositions.Count; i++)
         {
-            engines.Add(AddEngine(root, view, i, meshes));
+            engines.Add(AddEngine(runtime, root, view, i, meshes));
         }
 
         DroneMovement movement = root.AddComponent<DroneMovement>();
@@ -102,8 +96,8 @@ public static class DronePrefab
 
         GameObject explosion = ExplosionPrefab.Small(runtime);
         var bombRenderers = new List<MeshRenderer>();
-        GameObject[] rackModels = Enumerable.Range(0, racks).Select(i => AddRack(view, i, meshes.Bomb, explosion, bombRenderers)).ToArray();
-        GameObject[] engineModels = Enumerable.Range(0, Math.Max(1, def.Engines.Count)).Select(i => AddEngineModel(view, i)).ToArray();
+        GameObject[] rackModels = Enumerable.Range(0, racks).Select(i => AddRack(runtime, view, i, meshes.Bomb, explosion, bombRenderers)).ToArray();
+        GameObject[] engineModels = Enumerable.Range(0, Math.Max(1, def.Engines.Count)).Select(i => AddEngineModel(runtime, view, i)).ToArray();
         Material[] skins = def.Skins.Count > 0 ? def.Skins.Select(s => s.Material).ToArray() : [shell.SharedMaterial!];
 
         (Camera camera, VirtualCamera flight, VirtualCamera drop) = AddCameras(root, runtime);
@@ -118,7 +112,7 @@ public static class DronePrefab
     /// <summary>Bombs a rack of upgrade index <paramref name="rackIndex"/> carries.</summary>
     public static int RackBombs(int rackIndex) => Math.Min(StockRackBombs + rackIndex, 6);
 
-    private static DroneEngine AddEngine(GameObject root, GameObject view, int index, DroneMeshes meshes)
+    private static DroneEngine AddEngine(GameRuntime runtime, GameObject root, GameObject view, int index, DroneMeshes meshes)
     {
         GameObject engineObject = Child(root, "Engine" + (index + 1), GameLayers.DroneEngine);
         engineObject.Transform.LocalPosition = meshes.MotorPositions[index];
@@ -131,8 +125,8 @@ public static class DronePrefab
         // The propeller belongs to the look, so hiding the wreck hides it too.
         GameObject propeller = Child(view, "Propeller" + (index + 1), GameLayers.DroneModel);
         propeller.Transform.LocalPosition = meshes.MotorPositions[index] + new Vector3(0f, 0.012f, 0f);
-        AddPart(propeller, "Blades", meshes.PropellerBlades, new Material("Drone.Propeller"));
-        var disc = new Material("Drone.PropellerDisc", new Color(0.85f, 0.85f, 0.85f, 0.28f)) { Transparent = true, DoubleSided = true };
+        AddPart(propeller, "Blades", meshes.PropellerBlades, Look(runtime, "Drone.Propeller", () => new Material("Drone.Propeller")));
+        Material disc = Look(runtime, "Drone.PropellerDisc", () => new Material("Drone.PropellerDisc", new Color(0.85f, 0.85f, 0.85f, 0.28f)) { Transparent = true, DoubleSided = true });
         AddPart(propeller, "Disc", meshes.PropellerDisc, disc);
 
         DroneEngine engine = engineObject.AddComponent<DroneEngine>();
@@ -142,19 +136,19 @@ public static class DronePrefab
     }
 
     /// <summary>Engine model of upgrade <paramref name="grade"/>: the stock motors are part of the frame, higher grades add bigger bells.</summary>
-    private static GameObject AddEngineModel(GameObject view, int grade)
+    private static GameObject AddEngineModel(GameRuntime runtime, GameObject view, int grade)
     {
         GameObject model = Child(view, "EngineModel" + grade, GameLayers.DroneModel);
         if (grade > 0)
         {
-            AddPart(model, "Bells", DroneModel.MotorBells(grade), new Material("Drone.Motor"));
+            AddPart(model, "Bells", DroneModel.MotorBells(grade), Look(runtime, "Drone.Motor", () => new Material("Drone.Motor")));
         }
 
         model.SetActive(false);
         return model;
     }
 
-    private static GameObject AddRack(GameObject view, int index, Mesh bombMesh, GameObject explosion, List<MeshRenderer> bombRenderers)
+    private static GameObject AddRack(GameRuntime runtime, GameObject view, int index, Mesh bombMesh, GameObject explosion, List<MeshRenderer> bombRenderers)
     {
         GameObject rack = Child(view, "Rack" + index, GameLayers.DroneModel);
         IReadOnlyList<Vector3> slots = DroneModel.Build(bombs: RackBombs(index)).BombSlots;
@@ -176,7 +170,7 @@ public static class DronePrefab
             shape.Enabled = false;
             MeshRenderer renderer = bomb.AddComponent<MeshRenderer>();
             renderer.Mesh = bombMesh;
-            renderer.SharedMaterial = new Material("Drone.Bomb");
+            renderer.SharedMaterial = Look(runtime, "Drone.Bomb", () => new Material("Drone.Bomb"));
             bombRenderers.Add(renderer);
             Rocket rocket = bomb.AddComponent<Rocket>();
             rocket.Author(bombBody, shape, explosion);
@@ -244,6 +238,9 @@ public static class DronePrefab
         child.Transform.SetParent(parent.Transform, worldPositionStays: false);
         return child;
     }
+
+    /// <summary>One material per look for every drone of the run, so copies of a part draw together.</summary>
+    private static Material Look(GameRuntime runtime, string id, Func<Material> create) => runtime.Assets.Materials.GetOrDefine(id, create);
 
     private static MeshRenderer AddPart(GameObject parent, string name, Mesh mesh, Material material)
     {

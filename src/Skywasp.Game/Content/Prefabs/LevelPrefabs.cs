@@ -85,15 +85,7 @@ public static class LevelPrefabs
         return tree;
     }
 
-    private static Mesh Mesh(AssetRegistry assets, string id, Func<Mesh> build)
-    {
-        if (!assets.Meshes.Contains(id))
-        {
-            assets.Meshes.Define(id, build);
-        }
-
-        return assets.Meshes.Get(id);
-    }
+    private static Mesh Mesh(AssetRegistry assets, string id, Func<Mesh> build) => assets.Meshes.GetOrDefine(id, build);
 
     private static void AddRenderer(AssetRegistry assets, GameObject go, Mesh mesh)
     {
