@@ -43,10 +43,13 @@ public sealed class PoolManager : Behaviour
         poolDictionary.Add(key, queue);
         var holder = new GameObject(template.Name + "pool");
         holder.Transform.SetParent(Transform);
+
+        // The engine pool makes the copies under the holder; the ring then owns them for good, so none
+        // is ever given back, and switching one off parks its bodies for the next use.
+        var copies = new ObjectPool<Transform>(template.Transform, holder.Transform);
         for (int i = 0; i < poolSize; i++)
         {
-            GameObject clone = Instantiate(template);
-            var entry = new ObjectInstance(clone);
+            var entry = new ObjectInstance(copies.Take().GameObject);
             queue.Enqueue(entry);
             entry.SetParent(holder.Transform);
         }

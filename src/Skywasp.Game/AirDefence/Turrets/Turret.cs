@@ -2,6 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;
 using Skywasp.Game.Content;
+using Skywasp.Game.Drone;
 using Skywasp.Game.Level;
 
 namespace Skywasp.Game.AirDefence.Turrets;
@@ -29,20 +30,20 @@ public sealed class Turret : Behaviour
 
     public LevelController? Level => _level;
 
-    /// <summary>The drone being engaged, or null when there is none or no level is set.</summary>
-    public Transform? target => _level == null ? null : _level.DroneTransform;
+    /// <summary>The level's current drone, or null when there is none or no level is set.</summary>
+    public DroneController? target => _level == null ? null : _level.DroneController;
 
     public void Initialize(LevelController? level) => _level = level;
 
     protected override void Update()
     {
-        Transform? drone = target;
-        if (drone == null)
+        DroneController? drone = target;
+        if (drone == null || drone.IsDead)
         {
             return;
         }
 
-        Vector3 dronePosition = drone.Position;
+        Vector3 dronePosition = drone.Transform.Position;
         if (Vector3.Distance(dronePosition, Transform.Position) > Range)
         {
             return;

@@ -1,5 +1,6 @@
 using Skywasp.Engine.Core;
 using Skywasp.Game.Content.Levels;
+using Skywasp.Game.Content.Scenes.GunRange;
 using Skywasp.Game.Content.Scenes.Menus;
 
 namespace Skywasp.Game.Content.Scenes;
@@ -18,5 +19,6 @@ public static class GameScenes
         TutorialScene.Register(scenes);
         LevelSceneBuilder.Register(scenes, TestRange);
         UiGalleryScene.Register(scenes);
+        GunRangeScene.Register(scenes);
     }
 }

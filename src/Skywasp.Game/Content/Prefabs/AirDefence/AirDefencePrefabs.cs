@@ -84,6 +84,22 @@ public sealed class AirDefencePrefabs
         [PoolManagerId] = PoolManager,
     };
 
+    /// <summary>Makes the placeable installations known to the runtime's prefab table under their ids, for level data.</summary>
+    public static void Define(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        foreach (string id in Ids)
+        {
+            if (!runtime.Assets.Prefabs.Contains(id))
+            {
+                runtime.Assets.Prefabs.Define(id, () => For(runtime).ById[id]);
+            }
+        }
+    }
+
+    /// <summary>The ids of the placeable installations.</summary>
+    public static IReadOnlyList<string> Ids { get; } = [TwinGunId, MachineGunNestId, InterceptorLauncherId, GroundTurretId, PoolManagerId];
+
     /// <summary>The templates of <paramref name="runtime"/>, built on the first call.</summary>
     public static AirDefencePrefabs For(GameRuntime runtime)
     {

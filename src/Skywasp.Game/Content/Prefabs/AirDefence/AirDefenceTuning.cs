@@ -9,7 +9,7 @@ namespace Skywasp.Game.Content.Prefabs.AirDefence;
 public static class AirDefenceTuning
 {
     public const float TwinGunProjectileSpeed = 220f;
-    public const float TwinGunShellLife = 1.7f;
+    public const float TwinGunShellLife = 1.1f;
     public const float TwinGunFireRate = 0.75f;
     public const float TwinGunTurnSpeed = 55f;
     public const float TwinGunAmmunition = 400f;

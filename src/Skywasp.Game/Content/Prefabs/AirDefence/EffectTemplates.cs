@@ -17,7 +17,8 @@ internal static class EffectTemplates
     public static readonly Material Glow = new("AirDefence.Glow", Color.White) { Additive = true, Unlit = true, Transparent = true, DoubleSided = true };
     public static readonly Material Smoke = new("AirDefence.Smoke", Color.White) { Transparent = true, Unlit = true, DoubleSided = true };
     public static readonly Color TracerColor = Color.FromHex("#FFC45A");
-    public static readonly Material Tracer = new("AirDefence.Tracer", TracerColor) { Additive = true, Unlit = true, Transparent = true };
+    // Unlit but not additive: an additive streak washes out to white against a bright sky.
+    public static readonly Material Tracer = new("AirDefence.Tracer", TracerColor) { Unlit = true };
     public static readonly Color FlashColor = Color.FromHex("#FFE7A8");
     public static readonly Color FireColor = Color.FromHex("#FF8A2A");
     public static readonly Color FlakSmoke = Color.FromHex("#3B3B3D");
