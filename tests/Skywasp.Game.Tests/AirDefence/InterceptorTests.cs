@@ -1,0 +1,175 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Physics;
+using Skywasp.Game.AirDefence;
+using Skywasp.Game.Content;
+using Skywasp.Testing;
+using static Skywasp.Game.Tests.AirDefence.AirDefenceFixtures;
+using static Skywasp.Game.Tests.AirDefence.InterceptorFixtures;
+
+namespace Skywasp.Game.Tests.AirDefence;
+
+public sealed class InterceptorTests : IDisposable
+{
+    private readonly HeadlessGame _game = new();
+
+    public InterceptorTests() => GameLayers.Register(_game.Runtime.Physics);
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(4, 2f, 2)]
+    [InlineData(3, 8f, 3)]
+    [InlineData(2, 0f, 0)]
+    public void Missiles_are_loaded_on_the_first_spots_in_order_while_the_stock_lasts(int spots, float stock, int loaded)
+    {
+        InterceptMissileController battery = Battery(Vector3.Zero, spots, stock);
+        _game.RunFrames(1);
+
+        Assert.Equal(loaded, battery.loadedMissileCount);
+        Assert.Equal(Math.Max(0f, stock - loaded), battery.MissileCount);
+        for (int i = 0; i < loaded; i++)
+        {
+            Assert.Same(battery.LaunchSpot[i], battery.loadedMissile[i].Transform.Parent);
+            Assert.Equal(InterceptMissileController.RailOffset, battery.loadedMissile[i].Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void Launches_take_the_newest_missile_first_and_the_empty_rails_reload_two_seconds_later()
+    {
+        InterceptMissileController battery = Battery(Vector3.Zero, spots: 3, stock: 5);
+        Transform a = Target(new Vector3(-50f, 40f, 200f));
+        Transform b = Target(new Vector3(50f, 40f, 200f));
+        _game.RunFrames(1);
+        InterceptMissile[] loaded = battery.loadedMissile.ToArray();
+
+        battery.SetTargetMissile(a);
+        battery.SetTargetMissile(b);
+        Assert.Same(a, loaded[2].target);
+        Assert.Same(b, loaded[1].target);
+        Assert.Null(loaded[2].Transform.Parent);
+        Assert.Equal([loaded[0]], battery.loadedMissile);
+
+        battery.SetTargetMissile(a);
+        Assert.Equal(0f, battery.loadedMissileCount);
+        _game.RunFrames(99);
+        Assert.Equal(0f, battery.loadedMissileCount);
+        _game.RunFrames(2);
+        Assert.Equal(2f, battery.loadedMissileCount);
+        Assert.Equal(0f, battery.MissileCount);
+    }
+
+    [Fact]
+    public void A_launch_whose_newest_missile_was_destroyed_on_its_rail_takes_the_next_one()
+    {
+        InterceptMissileController battery = Battery(Vector3.Zero, spots: 3, stock: 3);
+        Transform target = Target(new Vector3(0f, 40f, 200f));
+        _game.RunFrames(1);
+        InterceptMissile[] loaded = battery.loadedMissile.ToArray();
+        EngineObject.Destroy(loaded[2].GameObject);
+        _game.RunFrames(1);
+
+        battery.SetTargetMissile(target);
+
+        Assert.True(loaded[1].isLaunch);
+        Assert.Equal(1f, battery.loadedMissileCount);
+        Assert.Equal([loaded[0]], battery.loadedMissile);
+    }
+
+    [Fact]
+    public void Asking_an_empty_battery_to_launch_does_nothing()
+    {
+        InterceptMissileController battery = Battery(Vector3.Zero, spots: 1, stock: 1);
+        Transform target = Target(new Vector3(0f, 40f, 200f));
+        _game.RunFrames(1);
+        battery.SetTargetMissile(target);
+
+        battery.SetTargetMissile(target);
+        _game.RunFrames(120);
+
+        Assert.Equal(0f, battery.loadedMissileCount);
+        Assert.Empty(battery.loadedMissile);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(-0.01f, 0f, false)]
+    [InlineData(0f, -0.01f, false)]
+    public void The_seeker_keeps_a_target_exactly_at_its_range_and_angle_and_loses_one_beyond_for_good(float rangeShort, float angleShort, bool tracking)
+    {
+        var point = new Vector3(60f, 50f, 150f);
+        Transform target = Target(point);
+        InterceptMissile missile = EngineObject.Instantiate(MissileTemplate(), Vector3.Zero, Quaternion.Identity);
+        _game.RunFrames(1);
+        Vector3 m = missile.Transform.Position;
+        missile.MissileViewRange = Vector3.Distance(point, m) + rangeShort;
+        missile.MissileViewAngle = Vector3Ext.Angle(missile.Transform.Forward, (point - m).SafeNormalize()) + angleShort;
+
+        missile.Launch(target);
+        _game.RunFrames(1);
+        Assert.Equal(tracking, missile.targetTracking);
+
+        if (!tracking)
+        {
+            missile.MissileViewRange = 10_000f;
+            missile.MissileViewAngle = 180f;
+            _game.RunFrames(5);
+            Assert.False(missile.targetTracking);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Only_an_armed_missile_explodes_on_contact(bool armingDelay, bool explodes)
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 6f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
+        GameObject blast = GameObject.CreateTemplate("Blast");
+        InterceptMissile missile = EngineObject.Instantiate(MissileTemplate(m =>
+        {
+            m.isExplosionActiveDelay = armingDelay;
+            m.MissileExplosion = blast;
+        }), Vector3.Zero, Quaternion.Identity);
+        missile.Rb_NoGravity();
+        GameObject trail = missile.MissileFlameTrail!;
+        _game.RunFrames(1);
+
+        missile.Launch(Target(new Vector3(0f, 0f, 300f)));
+        _game.RunFrames(50);
+
+        Assert.Equal(explodes, missile == null);
+        Assert.Equal(explodes, GameObject.Find("Blast(Clone)") != null);
+        if (explodes)
+        {
+            Assert.False(trail.IsDestroyed);
+            Assert.Null(trail.Transform.Parent);
+            _game.RunFrames(260);
+            Assert.True(trail.IsDestroyed);
+        }
+    }
+
+    [Fact]
+    public void A_missile_lives_its_life_time_from_launch_but_at_least_until_ignition()
+    {
+        InterceptMissile missile = EngineObject.Instantiate(MissileTemplate(m => m.MissileLifeTime = 0.2f), new Vector3(0f, 200f, 0f), Quaternion.Identity);
+        _game.RunFrames(1);
+        missile.Launch(null!);
+
+        _game.RunFrames(49);
+        Assert.True(missile != null);
+        Assert.False(missile.missileActive);
+        _game.RunFrames(3);
+
+        Assert.True(missile == null);
+    }
+}
+
+internal static class MissileTestExtensions
+{
+    /// <summary>Takes gravity off so a short boost flies level into what is ahead.</summary>
+    public static void Rb_NoGravity(this InterceptMissile missile) => missile.GetComponent<Rigidbody>()!.UseGravity = false;
+}
