@@ -25,7 +25,7 @@ public sealed class GunRangeTerrain
     public GameObject Build()
     {
         GameObject root = new("Terrain") { Layer = GameLayers.Ground };
-        var palette = new TerrainPalette { IsTrack = static p => MathF.Abs(p.X) < 3f && p.Y < 150f && p.Y > -200f, HighGround = 16f };
+        var palette = new TerrainPalette { RoadAt = static p => MathF.Abs(p.X) < 3f && p.Y < 150f && p.Y > -200f ? Palette.DirtTrack : null, HighGround = 16f };
         var material = new Material("Terrain");
         foreach (Mesh chunk in TerrainMeshBuilder.Build(_field, palette.ColorAt, name: "Terrain"))
         {
