@@ -10,6 +10,7 @@ using Skywasp.Game.Content;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Game.Menus;
+using Skywasp.Game.Menus.Settings;
 
 namespace Skywasp.Desktop.Hosting;
 
@@ -105,6 +106,12 @@ internal static class GameHost
         });
         platform.Attach(runtime);
         runtime.SetService<IHaptics>(new GamepadHaptics(runtime.Input.Gamepad));
+        if (window is not null)
+        {
+            runtime.SetService<IWindowMode>(window);
+        }
+
+        DesktopSettings.For(runtime);
         // Disposed after the loop: whatever is still buffered is written at quit.
         using var analytics = new JsonLinesAnalyticsClient(Path.Combine(dataDirectory, JsonLinesAnalyticsClient.FileName), log);
         runtime.SetService<IAnalyticsClient>(analytics);

@@ -3,6 +3,7 @@ using Skywasp.Desktop.Rendering;
 using Skywasp.Desktop.Ui;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
+using Skywasp.Engine.Services;
 
 namespace Skywasp.Desktop.Hosting;
 
@@ -13,7 +14,7 @@ namespace Skywasp.Desktop.Hosting;
 /// refresh rate when the game asks for none, so a missing vsync never spins a core. Each frame shows
 /// the 3D scene, then the UI on top at the window's own resolution.
 /// </summary>
-internal sealed class WindowPlatform : IHostPlatform
+internal sealed class WindowPlatform : IHostPlatform, IWindowMode
 {
     private const string Title = "Skywasp";
     private const int FallbackRefreshRate = 60;
@@ -53,6 +54,20 @@ internal sealed class WindowPlatform : IHostPlatform
 
     /// <summary>True once the player has switched the mode with F11 or Alt+Enter.</summary>
     public bool ModeSwitchedByPlayer { get; private set; }
+
+    /// <summary>The settings screen's switch: the same switch F11 makes, remembered the same way.</summary>
+    public bool Fullscreen
+    {
+        get => Mode == WindowMode.Fullscreen;
+        set
+        {
+            if (value != Fullscreen)
+            {
+                ToggleFullscreen();
+                ModeSwitchedByPlayer = true;
+            }
+        }
+    }
 
     public WindowMode Mode => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Fullscreen : WindowMode.Windowed;
 

@@ -27,6 +27,8 @@ public sealed partial class AudioSource : Behaviour
     private float _minDistance = 1f;
     [Authored]
     private float _maxDistance = 500f;
+    [Authored]
+    private AudioMixGroup _mixGroup;
 
     public const float MinPitch = 0.05f;
 
@@ -79,6 +81,13 @@ public sealed partial class AudioSource : Behaviour
     {
         get => _spatialBlend;
         set => _spatialBlend = Math.Clamp(Finite(value, nameof(SpatialBlend)), 0f, 1f);
+    }
+
+    /// <summary>The mix whose volume the source plays at (effects unless set).</summary>
+    public AudioMixGroup MixGroup
+    {
+        get => _mixGroup;
+        set => _mixGroup = value;
     }
 
     /// <summary>Within this distance a 3-D source is at full volume.</summary>

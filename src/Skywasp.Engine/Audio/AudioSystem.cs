@@ -15,6 +15,7 @@ public sealed class AudioSystem : IDisposable
     private readonly List<AudioListener> _listeners = new();
     private bool _paused;
     private float _volume = 1f;
+    private readonly float[] _groupVolumes = [1f, 1f];
     private bool _disposed;
 
     internal AudioSystem(GameRuntime runtime, IAudioBackend backend)
@@ -57,11 +58,19 @@ public sealed class AudioSystem : IDisposable
             : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The volume of one mix under the master volume, in [0, 1].</summary>
+    public float GetGroupVolume(AudioMixGroup group) => _groupVolumes[(int)group];
+
+    public void SetGroupVolume(AudioMixGroup group, float volume) =>
+        _groupVolumes[(int)group] = float.IsNaN(volume)
+            ? throw new ArgumentOutOfRangeException(nameof(volume), volume, "A mix volume must be a number.")
+            : Math.Clamp(volume, 0f, 1f);
+
     /// <summary>The listener that hears: the last one enabled, or none.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
 
     /// <summary>
-    /// The gain (distance attenuation, blended by spatial blend, times the master volume) and the
+    /// The gain (distance attenuation, blended by spatial blend, times the master and the mix volume) and the
     /// pan a source would get now. 3-D rolloff is inverse distance beyond the minimum distance,
     /// faded linearly to exactly 0 at the maximum distance so far sources end without a step.
     /// </summary>
@@ -70,9 +79,10 @@ public sealed class AudioSystem : IDisposable
         ArgumentNullException.ThrowIfNull(source);
         float blend = source.SpatialBlend;
         AudioListener? listener = Listener;
+        float volume = _volume * _groupVolumes[(int)source.MixGroup];
         if (blend <= 0f || listener is null)
         {
-            gain = _volume;
+            gain = volume;
             pan = 0f;
             return;
         }
@@ -84,7 +94,7 @@ public sealed class AudioSystem : IDisposable
         float flat = MathF.Sqrt((local.X * local.X) + (local.Z * local.Z));
         float direction = flat > 1e-4f ? local.X / flat : 0f;
 
-        gain = (1f + ((attenuation - 1f) * blend)) * _volume;
+        gain = (1f + ((attenuation - 1f) * blend)) * volume;
         pan = direction * blend;
     }
 

@@ -40,6 +40,7 @@ internal static class ActionSetReader
         }
 
         asset.RefreshBindings();
+        asset.Built();
         return asset;
     }
 

@@ -101,18 +101,50 @@ internal sealed class BindingSource
         return best;
     }
 
+    /// <summary>The control the binding <paramref name="id"/> reads as the set defines it; false when the binding is not one of this source's.</summary>
+    public bool TryGetOriginal(Guid id, out InputControl? control)
+    {
+        foreach (Part part in _parts)
+        {
+            if (part.Binding.Id == id)
+            {
+                control = part.Original;
+                return true;
+            }
+        }
+
+        control = null;
+        return false;
+    }
+
+    /// <summary>Makes the binding <paramref name="id"/> read <paramref name="control"/> (null path: its own control again).</summary>
+    public void Override(Guid id, string? path, InputControl? control)
+    {
+        foreach (Part part in _parts)
+        {
+            if (part.Binding.Id == id)
+            {
+                part.Binding = part.Binding with { OverridePath = path };
+                part.Control = path is null ? part.Original : control;
+            }
+        }
+    }
+
     private sealed class Part
     {
         public Part(InputBinding binding, InputControl? control, CompositePart role)
         {
             Binding = binding;
             Control = control;
+            Original = control;
             Role = role;
         }
 
-        public InputBinding Binding { get; }
+        public InputBinding Binding { get; set; }
 
-        public InputControl? Control { get; }
+        public InputControl? Control { get; set; }
+
+        public InputControl? Original { get; }
 
         public CompositePart Role { get; }
 

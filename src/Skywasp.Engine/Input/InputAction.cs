@@ -6,7 +6,7 @@ namespace Skywasp.Engine.Input;
 /// A named input of an action map. Its value and notifications are updated at the input poll that
 /// starts each frame; a disabled action reads 0 and notifies nothing.
 /// </summary>
-public sealed class InputAction
+public sealed partial class InputAction
 {
     /// <summary>Actuation at which a button counts as pressed.</summary>
     public const float PressPoint = 0.5f;

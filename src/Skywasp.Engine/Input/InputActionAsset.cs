@@ -7,7 +7,7 @@ namespace Skywasp.Engine.Input;
 /// A set of action maps read from JSON, with its control schemes. Actions are polled by the input
 /// system of the runtime current when the set is first enabled, unless one was given.
 /// </summary>
-public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
+public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDisposable
 {
     private readonly List<InputActionMap> _maps = new();
     private InputSystem? _system;
@@ -20,6 +20,15 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
         Name = name;
         ControlSchemes = controlSchemes;
         _system = system;
+    }
+
+    /// <summary>Called once the set is complete: a set given its system takes the player's overrides at once.</summary>
+    internal void Built()
+    {
+        if (_system is not null)
+        {
+            ApplyPlayerOverrides(_system);
+        }
     }
 
     public string Name { get; }
@@ -186,7 +195,13 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
     internal InputSystem ResolveSystem()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return _system ??= GameRuntime.Current.Input;
+        if (_system is null)
+        {
+            _system = GameRuntime.Current.Input;
+            ApplyPlayerOverrides(_system);
+        }
+
+        return _system;
     }
 
     internal void RefreshBindings()

@@ -82,4 +82,13 @@ public sealed class InputActionMap
     internal void Add(InputAction action) => _actions.Add(action);
 
     internal void Add(InputBinding binding) => _bindings.Add(binding);
+
+    internal void Replace(InputBinding binding)
+    {
+        int i = _bindings.FindIndex(b => b.Id == binding.Id);
+        if (i >= 0)
+        {
+            _bindings[i] = binding;
+        }
+    }
 }

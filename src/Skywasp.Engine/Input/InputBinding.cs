@@ -13,6 +13,12 @@ public readonly record struct InputBinding
     /// <summary>Control path such as `&lt;Keyboard&gt;/w`; for a composite, its kind ("1DAxis", "2DVector").</summary>
     public string? Path { get; init; }
 
+    /// <summary>The player's replacement for <see cref="Path"/>, or null while the set's own path holds.</summary>
+    public string? OverridePath { get; init; }
+
+    /// <summary>The path the binding reads: the player's override if there is one, else the set's.</summary>
+    public string? EffectivePath => OverridePath ?? Path;
+
     /// <summary>Binding groups separated by ';'.</summary>
     public string? Groups { get; init; }
 

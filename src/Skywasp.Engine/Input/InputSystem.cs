@@ -7,7 +7,7 @@ namespace Skywasp.Engine.Input;
 /// gamepad with the on-screen controls and updates every enabled action, whose notifications
 /// therefore run before that frame's fixed steps and updates.
 /// </summary>
-public sealed class InputSystem
+public sealed partial class InputSystem
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int MouseButtonCount = Enum.GetValues<MouseButton>().Length;

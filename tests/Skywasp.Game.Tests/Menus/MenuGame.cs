@@ -8,6 +8,7 @@ using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Data;
 using Skywasp.Game.Level.Missions;
 using Skywasp.Testing;
+using Skywasp.Testing.Input;
 using Skywasp.Testing.UI;
 
 namespace Skywasp.Game.Tests.Menus;
@@ -21,6 +22,7 @@ internal sealed class MenuGame : IDisposable
         Store = store ?? new MemoryPreferenceStore();
         Game = new HeadlessGame(configure: b =>
         {
+            b.InputDevices = Devices;
             b.Preferences = Store;
             b.SystemLanguage = systemLanguage;
         });
@@ -45,6 +47,9 @@ internal sealed class MenuGame : IDisposable
     }
 
     public HeadlessGame Game { get; }
+
+    /// <summary>The keyboard, mouse and gamepad the runtime polls (the UI is driven by <see cref="Input"/>).</summary>
+    public TestInputDevices Devices { get; } = new();
 
     public GameRuntime Runtime => Game.Runtime;
 

@@ -9,6 +9,7 @@ using Skywasp.Game.Content.Models;
 using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
 using Skywasp.Game.Level.Cameras;
+using Skywasp.Game.Menus.Settings;
 
 namespace Skywasp.Game.Content.Prefabs;
 
@@ -191,6 +192,7 @@ public static class DronePrefab
         VirtualCamera flight = flightMount.AddComponent<VirtualCamera>();
         flight.Priority = CameraPriorities.Flight;
         flight.FieldOfView = 75f;
+        flightMount.AddComponent<FirstPersonFieldOfView>();
 
         GameObject dropMount = Child(root, "DropCamera", GameLayers.Player);
         // Under the bomb noses, so the rack does not hide the ground.
