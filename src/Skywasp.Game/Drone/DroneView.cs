@@ -8,7 +8,7 @@ namespace Skywasp.Game.Drone;
 /// Dresses a drone's display model: the body takes the skin's material, and one part model per
 /// engine, battery and bomb rack is shown at a time. It also carries the drone's part lists, from
 /// which the upgrade screen reads names and prices; the part models are its own children by index,
-/// so every clone dresses only itself.
+/// so every clone dresses only itself. A part index the drone has no entry for shows the stock part.
 /// </summary>
 public sealed class DroneView : Behaviour
 {
@@ -75,8 +75,15 @@ public sealed class DroneView : Behaviour
         SetRocket(rocket);
     }
 
+    /// <summary>Paints the body and the bombs; an index the drone has no skin for paints the factory skin.</summary>
     public void SetSkin(int index)
     {
+        if (Materials.Length == 0)
+        {
+            return;
+        }
+
+        index = StockIfOutside(index, Materials.Length);
         Material material = Materials[index].Material;
         if (_meshRenderer != null)
         {
@@ -94,21 +101,27 @@ public sealed class DroneView : Behaviour
 
     public void SetEngine(int index)
     {
-        _engine = Engines[index];
+        index = StockIfOutside(index, Engines.Length);
+        _engine = Engines.Length > 0 ? Engines[index] : null;
         _engineShown = Swap(_engineShown, _engineModels, index);
     }
 
     public void SetBattery(int index)
     {
-        _battery = Batteries[index];
+        index = StockIfOutside(index, Batteries.Length);
+        _battery = Batteries.Length > 0 ? Batteries[index] : null;
         _batteryShown = Swap(_batteryShown, _batteryModels, index);
     }
 
     public void SetRocket(int index)
     {
-        _rocketDef = Rockets[index];
+        index = StockIfOutside(index, Rockets.Length);
+        _rocketDef = Rockets.Length > 0 ? Rockets[index] : null;
         _rocketShown = Swap(_rocketShown, _rocketModels, index);
     }
+
+    /// <summary>The stock part (0) for an index the drone's list does not have.</summary>
+    private static int StockIfOutside(int index, int count) => index >= 0 && index < count ? index : 0;
 
     /// <summary>Hides the part model shown so far and shows the one at <paramref name="index"/>, if it has one.</summary>
     private static GameObject? Swap(GameObject? shown, GameObject?[] models, int index)
@@ -118,7 +131,7 @@ public sealed class DroneView : Behaviour
             shown.SetActive(false);
         }
 
-        GameObject? next = index < models.Length ? models[index] : null;
+        GameObject? next = index >= 0 && index < models.Length ? models[index] : null;
         if (next != null)
         {
             next.SetActive(true);
