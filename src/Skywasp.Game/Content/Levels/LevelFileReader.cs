@@ -23,18 +23,21 @@ public static class LevelFileReader
         "Name", "InfinityTime", "Terrain", "Light", "Roads", .. Enum.GetNames<LevelSection>(), "SpawnPoints", "Missions", "TrafficRoutes",
     ];
 
+    // Resource names keep the folder separator of the machine that built the game ('\\' on Windows).
+    private static readonly Dictionary<string, string> Shipped = typeof(LevelFileReader).Assembly.GetManifestResourceNames()
+        .Select(n => (Resource: n, Plain: n.Replace('\\', '/')))
+        .Where(n => n.Plain.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.Plain.EndsWith(LevelFile.Extension, StringComparison.Ordinal))
+        .ToDictionary(n => n.Plain[ResourcePrefix.Length..^LevelFile.Extension.Length], n => n.Resource, StringComparer.Ordinal);
+
     /// <summary>The names of the level files built into the game, in name order.</summary>
-    public static IReadOnlyList<string> ShippedNames { get; } = typeof(LevelFileReader).Assembly.GetManifestResourceNames()
-        .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(LevelFile.Extension, StringComparison.Ordinal))
-        .Select(n => n[ResourcePrefix.Length..^LevelFile.Extension.Length])
-        .Order(StringComparer.Ordinal)
-        .ToArray();
+    public static IReadOnlyList<string> ShippedNames { get; } = Shipped.Keys.Order(StringComparer.Ordinal).ToArray();
 
     /// <summary>Reads the built-in level <paramref name="name"/> against the runtime's assets.</summary>
     public static LevelFile LoadShipped(string name, AssetRegistry assets)
     {
         string fileName = name + LevelFile.Extension;
-        return Read(fileName, ContentDocument.ReadResource(typeof(LevelFileReader).Assembly, ResourcePrefix + fileName, fileName), assets);
+        string resource = Shipped.GetValueOrDefault(name, ResourcePrefix + fileName);
+        return Read(fileName, ContentDocument.ReadResource(typeof(LevelFileReader).Assembly, resource, fileName), assets);
     }
 
     public static LevelFile Read(string fileName, string json, AssetRegistry assets)

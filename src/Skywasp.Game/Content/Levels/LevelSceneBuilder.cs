@@ -103,10 +103,10 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         yield return 1f;
     }
 
-    private static Light BuildLight(LevelLight light)
+    private Light BuildLight(LevelLight light)
     {
         DayLightLook day = light.Day;
-        RenderSettings settings = GameRuntime.Current.Rendering.Settings;
+        RenderSettings settings = _runtime.Rendering.Settings;
         settings.Reset();
         settings.Sky = day.Sky;
         settings.AmbientColor = day.Ambient;

@@ -61,6 +61,7 @@ public sealed class LevelFileTests
         { r => r["TrafficRoutes"]![0]!["Points"] = new JsonArray(new JsonArray(1, 0, 1)), "$.TrafficRoutes[0].Points", "at least two different points" },
         { r => r["Terrain"]!["CellSize"] = "8", "$.Terrain.CellSize", "expected a number from 0.5 to 100, found \"8\"" },
         { r => r["Bildings"] = new JsonArray(), "$.Bildings", "unknown key" },
+        { r => r["Terrain"] = JsonNode.Parse("""{ "Size": [16, 16], "CellSize": 8, "Heights": [1, 2, 3] }"""), "$.Terrain.Heights", "a 3 × 3 grid needs 9 heights, found 3" },
         { r => r["Name"] = "Level_09", "$.Name", "its file says \"Fixture\"" },
     };
 
@@ -74,6 +75,18 @@ public sealed class LevelFileTests
 
         Assert.Equal((LevelFixture.FileName, path), (e.FileName, e.JsonPath));
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_baked_grid_is_the_ground_as_written()
+    {
+        using var runtime = new GameRuntime();
+        string json = LevelFixture.Changed(r => r["Terrain"] = JsonNode.Parse("""{ "Size": [16, 16], "CellSize": 8, "Heights": [0, 0, 0, 0, 4, 0, 0, 0, 0] }"""));
+
+        LevelFile level = LevelFixture.Read(runtime, json);
+
+        Assert.Equal(4f, level.Terrain.CreateField().SampleHeight(0f, 0f), 1e-5f);
+        Assert.Equal(0f, level.Terrain.CreateField().SampleHeight(-8f, -8f), 1e-5f);
     }
 
     [Fact]
