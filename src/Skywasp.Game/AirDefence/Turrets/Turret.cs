@@ -35,6 +35,16 @@ public sealed class Turret : Behaviour
 
     public void Initialize(LevelController? level) => _level = level;
 
+    // Level files place turrets before the level's shared parts exist, so they cannot name the level
+    // controller; a turret left without one takes the scene's when the level wakes.
+    protected override void Start()
+    {
+        if (_level == null)
+        {
+            _level = GameObject.FindObjectOfType<LevelController>();
+        }
+    }
+
     protected override void Update()
     {
         DroneController? drone = target;

@@ -1,4 +1,5 @@
 using Skywasp.Engine.Content;
+using Skywasp.Game.Content.Prefabs.AirDefence;
 
 namespace Skywasp.Game.Content.Prefabs;
 
@@ -9,5 +10,6 @@ public static class GamePrefabs
     {
         ArgumentNullException.ThrowIfNull(assets);
         assets.Include(LevelPrefabs.Catalog, LevelPrefabs.Define);
+        assets.Include(AirDefencePrefabs.Catalog, AirDefencePrefabs.Define);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Animation;
 using Skywasp.Engine.Audio;
+using Skywasp.Engine.Content;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Mathematics;
 using Skywasp.Engine.Physics;
@@ -43,6 +44,14 @@ public sealed class AirDefencePrefabs
         GroundTurret = TurretTemplates.GroundTurret(sounds, TurretShot);
         PoolManager = GameObject.CreateTemplate("PoolManager");
         PoolManager.AddComponent<PoolManager>();
+        ById = new Dictionary<string, GameObject>
+        {
+            [TwinGunId] = TwinGun,
+            [MachineGunNestId] = MachineGunNest,
+            [InterceptorLauncherId] = InterceptorLauncher,
+            [GroundTurretId] = GroundTurret,
+            [PoolManagerId] = PoolManager,
+        };
     }
 
     public GameObject TwinGun { get; }
@@ -75,25 +84,17 @@ public sealed class AirDefencePrefabs
     public GameObject MissileExplosion { get; }
 
     /// <summary>The placeable installations by the id level data names them with.</summary>
-    public IReadOnlyDictionary<string, GameObject> ById => new Dictionary<string, GameObject>
-    {
-        [TwinGunId] = TwinGun,
-        [MachineGunNestId] = MachineGunNest,
-        [InterceptorLauncherId] = InterceptorLauncher,
-        [GroundTurretId] = GroundTurret,
-        [PoolManagerId] = PoolManager,
-    };
+    public IReadOnlyDictionary<string, GameObject> ById { get; }
 
-    /// <summary>Makes the placeable installations known to the runtime's prefab table under their ids, for level data.</summary>
-    public static void Define(GameRuntime runtime)
+    public const string Catalog = "Air defences";
+
+    /// <summary>Makes the placeable installations known to a runtime's prefab table under their ids, for level data.</summary>
+    public static void Define(AssetRegistry assets)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(assets);
         foreach (string id in Ids)
         {
-            if (!runtime.Assets.Prefabs.Contains(id))
-            {
-                runtime.Assets.Prefabs.Define(id, () => For(runtime).ById[id]);
-            }
+            assets.Prefabs.Define(id, () => For(GameRuntime.Current).ById[id]);
         }
     }
 

@@ -17,7 +17,16 @@ namespace Skywasp.Game.Content.Prefabs.AirDefence;
 internal static class ProjectileTemplates
 {
     /// <summary>Longest time between two physics steps a round's hit volume must cover: one step plus one slow frame.</summary>
-    public const float CoveredSeconds = 0.02f + (1f / 30f);
+    public const float CoveredSeconds = PhysicsStep + (1f / 30f);
+
+    /// <summary>
+    /// A shot moves exactly one step's flight per physics step, so its volume covers just that: any
+    /// longer and, at its first step, it would reach back behind the muzzle into its own turret and
+    /// end there.
+    /// </summary>
+    public const float ShotCoveredSeconds = PhysicsStep;
+
+    private const float PhysicsStep = 0.02f;
 
     public static GameObject FlakShell(GameObject burst)
     {
@@ -48,7 +57,7 @@ internal static class ProjectileTemplates
         body.UseGravity = false;
         body.Mass = 0.05f;
         body.DeactivationTime = float.PositiveInfinity;
-        AddHitVolume(shot, AirDefenceTuning.TurretShotSpeed, 0.22f);
+        AddHitVolume(shot, AirDefenceTuning.TurretShotSpeed * ShotCoveredSeconds, 0.22f);
         AddTracer(shot, AirDefenceTuning.TurretShotSpeed, 0.09f);
         Shot component = shot.AddComponent<Shot>();
         component.speed = AirDefenceTuning.TurretShotSpeed;
@@ -84,16 +93,15 @@ internal static class ProjectileTemplates
         GameObject hit = EffectTemplates.Child("HitVolume", round.Transform, Vector3.Zero);
         hit.Tag = GameTags.Bullet;
         hit.Layer = GameLayers.BulletHit;
-        AddHitVolume(hit, speed, hitRadius);
+        AddHitVolume(hit, speed * CoveredSeconds, hitRadius);
         AddTracer(round, speed, tracerWidth);
         projectile = round.AddComponent<T>();
         projectile.Speed = speed;
         return round;
     }
 
-    private static void AddHitVolume(GameObject owner, float speed, float radius)
+    private static void AddHitVolume(GameObject owner, float length, float radius)
     {
-        float length = speed * CoveredSeconds;
         CapsuleCollider volume = owner.AddComponent<CapsuleCollider>();
         volume.IsTrigger = true;
         volume.Direction = CapsuleDirection.Z;

@@ -47,7 +47,7 @@ public static class GunRangeScene
         terrain.Shed(25f, -75f, -5f);
         terrain.Shed(-110f, 60f, 80f);
 
-        AirDefencePrefabs.Define(runtime);
+        GamePrefabs.Include(runtime.Assets);
         AirDefencePrefabs prefabs = AirDefencePrefabs.For(runtime);
         EngineObject.Instantiate(prefabs.PoolManager);
         var levelObject = new GameObject("Level");
