@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Navigation;
 using Skywasp.Engine.Rendering;
+using Skywasp.Game.AirDefence.Ground;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Level;
 using Skywasp.Game.Level.Missions;
@@ -90,6 +92,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             }
         }
 
+        BakeNavigation(level, field, sections, layout);
         BuildRoutes(level, layout);
         BuildMissions(level, layout);
         foreach (string lamp in level.Light.Lamps)
@@ -166,6 +169,27 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         }
     }
 
+    /// <summary>Sections whose solid objects stand in the way of ground units; units, pick-ups and zones do not.</summary>
+    private static readonly LevelSection[] ObstacleSections = [LevelSection.Buildings, LevelSection.Vegetation, LevelSection.Props, LevelSection.AirDefences];
+
+    private static void BakeNavigation(LevelFile level, HeightField field, Dictionary<LevelSection, Transform> sections, LevelLayout layout)
+    {
+        var obstacles = new List<Bounds>();
+        foreach (LevelSection section in ObstacleSections)
+        {
+            if (sections.TryGetValue(section, out Transform? root))
+            {
+                NavObstacles.Collect(root.GameObject, obstacles);
+            }
+        }
+
+        var settings = new NavBakeSettings { Size = level.Terrain.Size, CellSize = NavigationCellSize };
+        layout.GameObject.AddComponent<LevelNavigation>().Author(NavGridBaker.Bake(settings, field.SampleHeight, obstacles));
+    }
+
+    /// <summary>Metres per navigation cell: fine enough for lanes between houses, coarse enough to bake a level in a few milliseconds.</summary>
+    public const float NavigationCellSize = 2f;
+
     private static void BuildRoutes(LevelFile level, LevelLayout layout)
     {
         foreach (LevelTrafficRoute route in level.TrafficRoutes)
@@ -182,6 +206,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
             List<DestroyableObject?> vehicles = route.Vehicles.Select(v => layout.Find(v)!.GetComponent<DestroyableObject>()).ToList();
             layout.Routes.Add(new LevelRoute(route.Id, vehicles, points));
+            root.AddComponent<TransportController>().Author(vehicles, points);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Content;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Navigation;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
 using Skywasp.Game.Content.Models;
@@ -101,9 +102,29 @@ public static class TargetPrefab
         DestroyableObject target = root.AddComponent<DestroyableObject>();
         target.HP = HitPointsOf(kind);
         target.Author(view, wreck, damage, null, marker);
+        if (Drive(kind) is (float speed, float turn))
+        {
+            // Standing until a traffic route gives it somewhere to go.
+            NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
+            agent.Speed = speed;
+            agent.AngularSpeed = turn;
+            agent.Acceleration = speed;
+            agent.StoppingDistance = kind == TargetKind.Soldier ? 0.5f : 2f;
+            target.AuthorAgent(agent);
+        }
         root.SetActive(false);
         return root;
     }
+
+    /// <summary>Speed (m/s) and turn rate (°/s) of the targets that can move.</summary>
+    private static (float Speed, float Turn)? Drive(TargetKind kind) => kind switch
+    {
+        TargetKind.Truck => (9f, 70f),
+        TargetKind.ArmouredCar => (10f, 80f),
+        TargetKind.Tank => (6f, 45f),
+        TargetKind.Soldier => (2.6f, 360f),
+        _ => null,
+    };
 
     private static (Mesh[] Parts, Vector3 Size) Model(TargetKind kind) => kind switch
     {

@@ -1,5 +1,6 @@
 using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Navigation;
 using Skywasp.Game.Level.Hud;
 
 namespace Skywasp.Game.Level.Missions;
@@ -21,6 +22,9 @@ public sealed class DestroyableObject : Behaviour
     private GameObject? _destroydView;
 
     [Authored]
+    private NavMeshAgent? _agent;
+
+    [Authored]
     private GameObject? _particle;
 
     [Authored]
@@ -33,6 +37,9 @@ public sealed class DestroyableObject : Behaviour
 
     public bool Died => HP <= 0;
 
+    /// <summary>The agent that drives or walks the target about, if it moves.</summary>
+    public NavMeshAgent? Agent => _agent;
+
     /// <summary>Hands the looks to a template before it is cloned (the content code's prefab).</summary>
     public void Author(GameObject view, GameObject destroyedView, GameObject? particle, AudioSource? audioSource, EnemyMarker? marker)
     {
@@ -42,6 +49,9 @@ public sealed class DestroyableObject : Behaviour
         _audioSource = audioSource;
         _marker = marker;
     }
+
+    /// <summary>Gives a template the agent that moves it.</summary>
+    public void AuthorAgent(NavMeshAgent agent) => _agent = agent;
 
     public void Initialize(MissionRow row, LevelController levelController)
     {
@@ -93,6 +103,11 @@ public sealed class DestroyableObject : Behaviour
         if (_destroydView != null)
         {
             _destroydView.SetActive(true);
+        }
+
+        if (_agent != null && _agent.IsActiveAndEnabled)
+        {
+            _agent.Stop();
         }
 
         _row?.RaiseUpdated();

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Skywasp.Engine.Rendering;
+
+namespace Skywasp.Engine.Navigation;
+
+/// <summary>
+/// Bakes a <see cref="NavGrid"/>: a cell is walkable when the ground under it is no steeper than
+/// <see cref="NavBakeSettings.MaxSlope"/>, it is not under water, and no static obstacle (grown by the
+/// agents' radius) stands in the agents' height above it.
+/// </summary>
+public static class NavGridBaker
+{
+    public static NavGrid Bake(NavBakeSettings settings, Func<float, float, float> groundHeight, IEnumerable<Bounds> obstacles)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(groundHeight);
+        ArgumentNullException.ThrowIfNull(obstacles);
+        float cell = settings.CellSize;
+        int width = Math.Max(1, (int)MathF.Ceiling(settings.Size.X / cell));
+        int depth = Math.Max(1, (int)MathF.Ceiling(settings.Size.Y / cell));
+        var origin = new Vector3(settings.Centre.X - (width * cell * 0.5f), 0f, settings.Centre.Y - (depth * cell * 0.5f));
+        var grid = new NavGrid(origin, cell, width, depth, groundHeight);
+
+        float maxRise = MathF.Tan(settings.MaxSlope * MathF.PI / 180f) * cell;
+        for (int z = 0; z < depth; z++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float x0 = origin.X + (x * cell);
+                float z0 = origin.Z + (z * cell);
+                float h00 = groundHeight(x0, z0);
+                float h10 = groundHeight(x0 + cell, z0);
+                float h01 = groundHeight(x0, z0 + cell);
+                float h11 = groundHeight(x0 + cell, z0 + cell);
+                float low = MathF.Min(MathF.Min(h00, h10), MathF.Min(h01, h11));
+                float high = MathF.Max(MathF.Max(h00, h10), MathF.Max(h01, h11));
+                bool dry = low >= settings.MinGroundHeight;
+                grid.SetWalkable(x, z, dry && high - low <= maxRise * 1.4143f);
+            }
+        }
+
+        foreach (Bounds b in obstacles)
+        {
+            Block(grid, b, settings);
+        }
+
+        return grid;
+    }
+
+    private static void Block(NavGrid grid, Bounds b, NavBakeSettings settings)
+    {
+        // Cells whose centres lie inside the obstacle grown by the agents' radius.
+        float r = settings.AgentRadius;
+        float cs = grid.CellSize;
+        int x0 = Math.Max((int)MathF.Ceiling(((b.Min.X - r - grid.Origin.X) / cs) - 0.5f), 0);
+        int z0 = Math.Max((int)MathF.Ceiling(((b.Min.Z - r - grid.Origin.Z) / cs) - 0.5f), 0);
+        int x1 = Math.Min((int)MathF.Floor(((b.Max.X + r - grid.Origin.X) / cs) - 0.5f), grid.Width - 1);
+        int z1 = Math.Min((int)MathF.Floor(((b.Max.Z + r - grid.Origin.Z) / cs) - 0.5f), grid.Depth - 1);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                Vector3 c = grid.CellCentre(x, z);
+                // An obstacle high above the ground (a bridge deck, a wire) leaves the cell walkable.
+                if (b.Max.Y >= c.Y - 0.5f && b.Min.Y <= c.Y + settings.AgentHeight)
+                {
+                    grid.SetWalkable(x, z, false);
+                }
+            }
+        }
+    }
+}
