@@ -14,4 +14,6 @@ public sealed partial class GameRuntime
     partial void StepPhysics(float fixedDeltaTime) => _physics!.Step(fixedDeltaTime);
 
     partial void DisposePhysics() => _physics?.Dispose();
+
+    internal partial void HierarchyChanged(Transform moved) => _physics!.HierarchyChanged(moved);
 }

@@ -237,6 +237,9 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>One physics step after FixedUpdate, followed by its contact and trigger callbacks.</summary>
     partial void StepPhysics(float fixedDeltaTime);
 
+    /// <summary><paramref name="moved"/> got a new parent: whatever belongs to the objects above it may have changed.</summary>
+    internal partial void HierarchyChanged(Transform moved);
+
     /// <summary>Pointer and focus events of the UI, after Update.</summary>
     partial void UpdateUi();
 

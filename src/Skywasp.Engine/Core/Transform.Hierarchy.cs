@@ -75,6 +75,11 @@ public sealed partial class Transform
         {
             Lifecycle.Deactivate(go);
         }
+
+        if (go.IsLive)
+        {
+            go.Runtime.HierarchyChanged(this);
+        }
     }
 
     public int GetSiblingIndex() => _parent is null ? (GameObject.Scene?.IndexOfRoot(GameObject) ?? 0) : _parent._children.IndexOf(this);

@@ -17,6 +17,8 @@ public sealed partial class Transform : Component
     private bool _dirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private ITransformWatcher? _watcher;
+    private int _watchCount;
 
     internal Transform()
     {
@@ -24,6 +26,9 @@ public sealed partial class Transform : Component
 
     /// <summary>Increases whenever this transform's world pose changes, also through an ancestor.</summary>
     internal int Version { get; private set; }
+
+    /// <summary>Set by a watcher that has queued this transform's change and not handled it yet.</summary>
+    internal bool ChangeQueued { get; set; }
 
     public Transform? Parent
     {
@@ -262,10 +267,29 @@ public sealed partial class Transform : Component
         _dirty = false;
     }
 
+    /// <summary>
+    /// Starts telling <paramref name="watcher"/> about pose changes; calls are counted, so several
+    /// things of one watcher can watch the same transform.
+    /// </summary>
+    internal void Watch(ITransformWatcher watcher)
+    {
+        _watcher = watcher;
+        _watchCount++;
+    }
+
+    internal void Unwatch()
+    {
+        if (_watchCount > 0 && --_watchCount == 0)
+        {
+            _watcher = null;
+        }
+    }
+
     private void MarkDirty()
     {
         _dirty = true;
         Version++;
+        _watcher?.TransformChanged(this);
         foreach (Transform child in _children)
         {
             child.MarkDirty();

@@ -161,18 +161,37 @@ internal sealed class PhysicsBody
         PlaceAtAnchor();
     }
 
-    /// <summary>The frame of <paramref name="collider"/>'s transform in this body's (unshifted) frame.</summary>
+    /// <summary>
+    /// The frame of <paramref name="collider"/>'s transform in this body's (unshifted) frame. It is
+    /// composed from the local values between the collider and the anchor, not from world poses, so
+    /// it comes out bit for bit the same while that chain is unchanged, however far from the origin
+    /// the body is: a body flying 3 km out must not think its colliders moved.
+    /// </summary>
     public ColliderFrame FrameOf(Collider collider)
     {
         Transform t = collider.Transform;
+        Vector3 scale = t.LossyScale;
         if (ReferenceEquals(t, Anchor))
         {
-            return new ColliderFrame(Vector3.Zero, Quaternion.Identity, t.LossyScale);
+            return new ColliderFrame(Vector3.Zero, Quaternion.Identity, scale);
         }
 
+        Vector3 position = Vector3.Zero;
+        Quaternion rotation = Quaternion.Identity;
+        for (Transform? link = t; link is not null; link = link.Parent)
+        {
+            if (ReferenceEquals(link, Anchor))
+            {
+                return new ColliderFrame(position * Anchor.LossyScale, Quaternion.Normalize(rotation), scale);
+            }
+
+            position = link.LocalPosition + Vector3.Transform(position * link.LocalScale, link.LocalRotation);
+            rotation = Quaternion.Concatenate(rotation, link.LocalRotation);
+        }
+
+        // Not below the anchor: it was just moved elsewhere and is attached afresh before the step.
         Quaternion inv = Quaternion.Inverse(Anchor.Rotation);
-        Vector3 position = Vector3.Transform(t.Position - Anchor.Position, inv);
-        return new ColliderFrame(position, Quaternion.Normalize(inv * t.Rotation), t.LossyScale);
+        return new ColliderFrame(Vector3.Transform(t.Position - Anchor.Position, inv), Quaternion.Normalize(inv * t.Rotation), scale);
     }
 
     /// <summary>Rebuilds every shape from the colliders, recomputes the centre of mass and inertia, and places the body at the anchor.</summary>

@@ -31,13 +31,8 @@ public sealed partial class PhysicsWorld
     {
         _touchingNext.Clear();
         _entering.Clear();
-        foreach (PhysicsBody body in _bodies)
+        foreach (PhysicsBody body in _moving)
         {
-            if (body.Rigidbody is null)
-            {
-                continue;
-            }
-
             foreach (Arbiter arbiter in body.Body.Contacts)
             {
                 // Each arbiter is listed on both bodies; the first non-static one takes it.

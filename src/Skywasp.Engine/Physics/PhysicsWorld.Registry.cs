@@ -135,41 +135,36 @@ public sealed partial class PhysicsWorld
     internal void EnsureReady()
     {
         ApplyPending();
-        foreach (PhysicsBody body in _dirty)
-        {
-            if (body.Index >= 0 && body.Dirty)
-            {
-                body.Rebuild();
-                body.Rigidbody?.ResetInterpolation();
-            }
-
-            body.QueuedForRebuild = false;
-        }
-
-        _dirty.Clear();
+        PlaceMovedStatics();
+        RebuildDirty();
     }
 
     /// <summary>
-    /// A collider whose transform changed may have been moved under another body (or out from under
-    /// its own) by re-parenting; such colliders are attached afresh before the step.
+    /// A transform got a new parent: colliders at or below it may now belong to another body (or to
+    /// none); they are attached afresh before the next step or query.
     /// </summary>
-    private void RecheckOwners()
+    internal void HierarchyChanged(Transform moved)
     {
-        foreach (PhysicsBody body in _bodies)
+        if (!_disposed)
         {
-            foreach (Collider c in body.Colliders)
-            {
-                if (c.NeedsOwnBody || c.Transform.Version == c.CheckedVersion)
-                {
-                    continue;
-                }
+            EnqueueColliders(moved);
+        }
+    }
 
-                PhysicsBody? owner = OwningRigidbody(c)?.Body;
-                if (!ReferenceEquals(owner, body.Rigidbody is null ? null : body))
-                {
-                    Enqueue(c);
-                }
+    private void EnqueueColliders(Transform t)
+    {
+        IReadOnlyList<Component> components = t.GameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { EnabledState: true } c)
+            {
+                Enqueue(c);
             }
+        }
+
+        foreach (Transform child in t.ChildrenList)
+        {
+            EnqueueColliders(child);
         }
     }
 
@@ -328,10 +323,17 @@ public sealed partial class PhysicsWorld
 
     private void AddBody(PhysicsBody body)
     {
+        List<PhysicsBody> list = ListOf(body);
         _meshBodies += body.HoldsMesh ? 1 : 0;
-        body.Index = _bodies.Count;
-        _bodies.Add(body);
+        body.Index = list.Count;
+        list.Add(body);
+        if (body.Rigidbody is null)
+        {
+            body.Anchor.Watch(this);
+        }
     }
+
+    private List<PhysicsBody> ListOf(PhysicsBody body) => body.Rigidbody is null ? _statics : _moving;
 
     private void RemoveBody(PhysicsBody body)
     {
@@ -344,12 +346,17 @@ public sealed partial class PhysicsWorld
 
     private void Unlist(PhysicsBody body)
     {
+        List<PhysicsBody> list = ListOf(body);
         int index = body.Index;
-        int last = _bodies.Count - 1;
-        _bodies[index] = _bodies[last];
-        _bodies[index].Index = index;
-        _bodies.RemoveAt(last);
+        int last = list.Count - 1;
+        list[index] = list[last];
+        list[index].Index = index;
+        list.RemoveAt(last);
         body.Index = -1;
         _meshBodies -= body.HoldsMesh ? 1 : 0;
+        if (body.Rigidbody is null)
+        {
+            body.Anchor.Unwatch();
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Skywasp.Engine.Physics;
 /// drag are still applied once per fixed step by us, so their numbers stay exact). Bodies sleep when
 /// still; a body can be kept awake through <see cref="Rigidbody.DeactivationTime"/>.
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
 {
     /// <summary>Jitter substeps per fixed step.</summary>
     public const int Substeps = 2;
@@ -19,7 +19,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly GameRuntime _runtime;
     private readonly World _world;
     private readonly CollisionFilter _filter = new();
-    private readonly List<PhysicsBody> _bodies = new();
+    // Bodies of rigidbodies are visited every step; static ones only when their transform or shapes change.
+    private readonly List<PhysicsBody> _moving = new();
+    private readonly List<PhysicsBody> _statics = new();
+    private readonly List<Transform> _movedAnchors = new();
     private readonly List<PhysicsBody> _dirty = new();
     private readonly List<Collider> _pending = new();
     private readonly List<PhysicsBody> _restored = new();
@@ -103,34 +106,80 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    void ITransformWatcher.TransformChanged(Transform transform)
+    {
+        if (!transform.ChangeQueued)
+        {
+            transform.ChangeQueued = true;
+            _movedAnchors.Add(transform);
+        }
+    }
+
     private void SyncFromScene(float dt)
     {
-        RecheckOwners();
         ApplyPending();
-        Vector3 gravity = Gravity;
-        foreach (PhysicsBody body in _bodies)
+        PlaceMovedStatics();
+        foreach (PhysicsBody body in _moving)
         {
             CheckColliderFrames(body);
-            if (body.Dirty)
+        }
+
+        RebuildDirty();
+        Vector3 gravity = Gravity;
+        foreach (PhysicsBody body in _moving)
+        {
+            if (body.Anchor.Version != body.SyncedVersion)
+            {
+                body.PlaceAtAnchor();
+                body.Rigidbody!.ResetInterpolation();
+            }
+
+            body.Rigidbody!.BeforeStep(dt, gravity);
+        }
+    }
+
+    private void RebuildDirty()
+    {
+        foreach (PhysicsBody body in _dirty)
+        {
+            if (body.Index >= 0 && body.Dirty)
             {
                 body.Rebuild();
                 body.Rigidbody?.ResetInterpolation();
             }
-            else if (body.Anchor.Version != body.SyncedVersion)
-            {
-                body.PlaceAtAnchor();
-                body.Rigidbody?.ResetInterpolation();
-            }
 
-            body.Rigidbody?.BeforeStep(dt, gravity);
-        }
-
-        foreach (PhysicsBody body in _dirty)
-        {
             body.QueuedForRebuild = false;
         }
 
         _dirty.Clear();
+    }
+
+    /// <summary>Static bodies whose transform changed since the last look follow it (or rebuild when it was scaled).</summary>
+    private void PlaceMovedStatics()
+    {
+        foreach (Transform t in _movedAnchors)
+        {
+            t.ChangeQueued = false;
+            IReadOnlyList<Component> components = t.GameObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Collider { Body: { Rigidbody: null, Index: >= 0 } body } c || !ReferenceEquals(body.Anchor, t))
+                {
+                    continue;
+                }
+
+                if (!ColliderFrame.Close(body.FrameOf(c), c.BuiltFrame))
+                {
+                    body.MarkDirty();
+                }
+                else if (t.Version != body.SyncedVersion)
+                {
+                    body.PlaceAtAnchor();
+                }
+            }
+        }
+
+        _movedAnchors.Clear();
     }
 
     /// <summary>A collider moved or scaled relative to its body since its shapes were built: rebuild them.</summary>
@@ -145,8 +194,7 @@ public sealed partial class PhysicsWorld : IDisposable
             }
 
             c.CheckedVersion = version;
-            ColliderFrame frame = body.FrameOf(c);
-            if (!ColliderFrame.Close(frame, c.BuiltFrame))
+            if (!ColliderFrame.Close(body.FrameOf(c), c.BuiltFrame))
             {
                 body.MarkDirty();
             }
@@ -155,9 +203,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void WriteBack()
     {
-        foreach (PhysicsBody body in _bodies)
+        foreach (PhysicsBody body in _moving)
         {
-            body.Rigidbody?.AfterStep();
+            body.Rigidbody!.AfterStep();
         }
     }
 }

@@ -69,6 +69,46 @@ public sealed class BodyStructureTests : IDisposable
         Assert.Equal(2f, pod.Transform.Position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    [InlineData(3000f)]
+    public void A_compound_sliding_far_from_the_origin_keeps_its_shapes_and_its_contact_and_allocates_nothing_per_step(float x)
+    {
+        // A sled with a tilted mast slides on frictionless ground: its world pose changes every step,
+        // and the mast's place on it must still read as unchanged however far out it is.
+        var lines = new List<string>();
+        GameObject ground = PhysicsScene.Ground(size: 200f);
+        ground.Transform.Position += new Vector3(x, 0f, 0f);
+        Rigidbody sled = PhysicsScene.Crate(new Vector3(x - 50f, 0.1f, 0f), new Vector3(2f, 0.2f, 2f), name: "Sled");
+        var mast = new GameObject("Mast");
+        mast.Transform.SetParent(sled.Transform, worldPositionStays: false);
+        mast.Transform.LocalPosition = new Vector3(0.3f, 0.7f, -0.2f);
+        mast.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0f);
+        BoxCollider top = mast.AddComponent<BoxCollider>();
+        top.Size = new Vector3(0.2f, 1f, 0.2f);
+        ContactLog.On(sled.GameObject, lines);
+        _game.Runtime.Physics.EnsureReady();
+        ground.GetComponent<BoxCollider>()!.Body!.Body.Friction = 0f;
+        sled.Body!.Body.Friction = 0f;
+        _game.RunFrames(30);
+        Assert.Contains("Sled collision enter Ground", lines);
+        lines.Clear();
+        sled.Velocity = new Vector3(0.5f, 0f, 0f);
+        _game.RunFrames(5);
+        Jitter2.Collision.Shapes.RigidBodyShape shape = top.Shapes[0];
+        float start = sled.Transform.Position.X;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _game.RunFrames(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(shape, top.Shapes[0]);
+        Assert.Empty(lines);
+        Assert.Equal(start + 2f, sled.Transform.Position.X, 1);
+    }
+
     [Fact]
     public void A_rotated_child_collider_keeps_its_rotation_inside_the_body_and_follows_the_body_turning()
     {

@@ -147,14 +147,36 @@ public sealed class RigidbodyMotionTests : IDisposable
         Assert.True(box.Transform.Position.X > 2.5f, $"the pushed box is at {box.Transform.Position.X}");
     }
 
-    [Fact]
-    public void A_static_collider_moved_by_code_is_where_its_transform_says_at_the_next_step()
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent moved")]
+    [InlineData("parent scaled")]
+    public void A_static_collider_changed_by_code_is_where_its_transform_says_at_the_next_step(string change)
     {
+        var holder = new GameObject("Holder");
         GameObject ground = PhysicsScene.Ground();
-        Rigidbody ball = PhysicsScene.Ball(new Vector3(0f, 0.5f, 0f));
+        ground.Transform.SetParent(holder.Transform);
+        for (int i = 0; i < 200; i++)
+        {
+            PhysicsScene.TriggerBox(new Vector3(i, -30f, 0f), Vector3.One, $"Still{i}").IsTrigger = i % 2 == 0;
+        }
+
+        Rigidbody ball = PhysicsScene.Ball(new Vector3(10f, 0.5f, 0f));
         _game.RunFrames(10);
 
-        ground.Transform.Position += new Vector3(0f, 0f, 1000f);
+        switch (change)
+        {
+            case "moved":
+                ground.Transform.Position += new Vector3(0f, 0f, 1000f);
+                break;
+            case "parent moved":
+                holder.Transform.Position += new Vector3(0f, 0f, 1000f);
+                break;
+            default:
+                holder.Transform.LocalScale = new Vector3(0.1f, 1f, 0.1f);
+                break;
+        }
+
         _game.RunFrames(20);
 
         Assert.True(ball.Transform.Position.Y < 0f);
