@@ -103,12 +103,7 @@ public sealed class HeightField
     /// <summary>Height of the surface at (x, z) in the field's frame; outside the grid the edge is extended.</summary>
     public float SampleHeight(float x, float z)
     {
-        float gx = Math.Clamp((x - Origin.X) / CellSize, 0f, SamplesX - 1);
-        float gz = Math.Clamp((z - Origin.Z) / CellSize, 0f, SamplesZ - 1);
-        int x0 = Math.Min((int)gx, SamplesX - 2);
-        int z0 = Math.Min((int)gz, SamplesZ - 2);
-        float fx = gx - x0;
-        float fz = gz - z0;
+        (int x0, int z0, float fx, float fz) = Cell(x, z);
         float h00 = this[x0, z0];
         float h10 = this[x0 + 1, z0];
         float h01 = this[x0, z0 + 1];
@@ -117,6 +112,48 @@ public sealed class HeightField
             ? h00 + (fx * (h10 - h00)) + (fz * (h01 - h00))
             : h11 + ((1f - fx) * (h01 - h11)) + ((1f - fz) * (h10 - h11));
         return Origin.Y + h;
+    }
+
+    /// <summary>Whether (x, z) lies over the grid (inside its edges).</summary>
+    public bool Covers(float x, float z) =>
+        x >= Origin.X && z >= Origin.Z && x <= Origin.X + SizeX && z <= Origin.Z + SizeZ;
+
+    /// <summary>Upward unit normal of the triangle under (x, z), matching <see cref="SampleHeight"/>.</summary>
+    public Vector3 SampleNormal(float x, float z)
+    {
+        (int x0, int z0, float fx, float fz) = Cell(x, z);
+        float h00 = this[x0, z0];
+        float h10 = this[x0 + 1, z0];
+        float h01 = this[x0, z0 + 1];
+        float h11 = this[x0 + 1, z0 + 1];
+        (float dx, float dz) = fx + fz <= 1f ? (h10 - h00, h01 - h00) : (h11 - h01, h11 - h10);
+        return Vector3.Normalize(new Vector3(-dx, CellSize, -dz));
+    }
+
+    /// <summary>The highest sample of the cells touching the rectangle from (minX, minZ) to (maxX, maxZ).</summary>
+    public float MaxHeight(float minX, float minZ, float maxX, float maxZ)
+    {
+        (int x0, int z0, _, _) = Cell(minX, minZ);
+        (int x1, int z1, _, _) = Cell(maxX, maxZ);
+        float max = float.NegativeInfinity;
+        for (int z = z0; z <= z1 + 1; z++)
+        {
+            for (int x = x0; x <= x1 + 1; x++)
+            {
+                max = MathF.Max(max, _heights[(z * SamplesX) + x]);
+            }
+        }
+
+        return Origin.Y + max;
+    }
+
+    private (int X0, int Z0, float Fx, float Fz) Cell(float x, float z)
+    {
+        float gx = Math.Clamp((x - Origin.X) / CellSize, 0f, SamplesX - 1);
+        float gz = Math.Clamp((z - Origin.Z) / CellSize, 0f, SamplesZ - 1);
+        int x0 = Math.Min((int)gx, SamplesX - 2);
+        int z0 = Math.Min((int)gz, SamplesZ - 2);
+        return (x0, z0, gx - x0, gz - z0);
     }
 
     private int Index(int x, int z)

@@ -75,6 +75,7 @@ public sealed partial class PhysicsWorld
             Restore(parked);
         }
 
+        NoteTerrain(c, present: true);
         Enqueue(c);
     }
 
@@ -87,6 +88,7 @@ public sealed partial class PhysicsWorld
         }
 
         ForgetContacts(c);
+        NoteTerrain(c, present: false);
         if (c.Body is not { } body || body.Parked)
         {
             return;

@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         SyncFromScene(dt);
         _filter.Triggers.Clear();
         _world.Step(dt, multiThread: false);
+        KeepAboveTerrain();
         WriteBack();
         CollectContacts();
         DispatchEvents();

@@ -42,6 +42,27 @@ public sealed class TerrainCollider : Collider
         return Transform.Position.Y + _heightField.SampleHeight(local.X, local.Z);
     }
 
+    /// <summary>Whether the ground lies under <paramref name="worldPosition"/> (not beyond its edges).</summary>
+    internal bool Covers(Vector3 worldPosition)
+    {
+        Vector3 local = worldPosition - Transform.Position;
+        return _heightField is not null && _heightField.Covers(local.X, local.Z);
+    }
+
+    /// <summary>Upward normal of the ground triangle under <paramref name="worldPosition"/>.</summary>
+    internal Vector3 SampleNormal(Vector3 worldPosition)
+    {
+        Vector3 local = worldPosition - Transform.Position;
+        return _heightField?.SampleNormal(local.X, local.Z) ?? Vector3.UnitY;
+    }
+
+    /// <summary>The highest ground point of the cells under the world rectangle from <paramref name="min"/> to <paramref name="max"/> (X and Z).</summary>
+    internal float MaxHeight(Vector3 min, Vector3 max)
+    {
+        Vector3 origin = Transform.Position;
+        return _heightField is null ? origin.Y : origin.Y + _heightField.MaxHeight(min.X - origin.X, min.Z - origin.Z, max.X - origin.X, max.Z - origin.Z);
+    }
+
     internal override void BuildShapes(in ColliderFrame frame, List<RigidBodyShape> shapes)
     {
         if (_heightField is not null)

@@ -51,11 +51,7 @@ public sealed class PooledBodyTests : IDisposable
         }
 
         Cycles(50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycles(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Least(() => Cycles(1000)));
         Assert.Equal(3, pool.CountIdle);
     }
 

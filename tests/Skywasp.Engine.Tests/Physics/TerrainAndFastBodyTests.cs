@@ -64,10 +64,12 @@ public sealed class TerrainAndFastBodyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(CollisionDetectionMode.Continuous, true)]
-    [InlineData(CollisionDetectionMode.Discrete, false)]
-    public void A_small_bomb_falling_fast_stops_at_the_terrain_only_with_continuous_detection(CollisionDetectionMode mode, bool stops)
+    [InlineData(CollisionDetectionMode.Continuous)]
+    [InlineData(CollisionDetectionMode.Discrete)]
+    public void A_small_bomb_falling_fast_stops_at_the_terrain_and_reports_the_hit(CollisionDetectionMode mode)
     {
+        // 1.6 m a step against a 0.16 m ball: without continuous detection it passes the triangles
+        // between two steps, and the world lifts it back out of the ground after the step.
         Rigidbody bomb = PhysicsScene.Ball(new Vector3(5f, 30f, 5f), radius: 0.08f, mass: 5f, name: "Bomb");
         bomb.CollisionDetection = mode;
         bomb.Velocity = new Vector3(0f, -80f, 0f);
@@ -77,8 +79,8 @@ public sealed class TerrainAndFastBodyTests : IDisposable
 
         // A hit on the slope sends the bomb sliding sideways, so compare with the ground where it is now.
         float ground = _terrain.SampleHeight(bomb.Transform.Position);
-        Assert.Equal(stops, bomb.Transform.Position.Y > ground - 0.05f);
-        Assert.Equal(stops, _lines.Contains("Bomb collision enter Terrain"));
+        Assert.True(bomb.Transform.Position.Y > ground - 0.05f, $"the bomb is at {bomb.Transform.Position.Y}, the ground at {ground}");
+        Assert.Contains("Bomb collision enter Terrain", _lines);
     }
 
     [Fact]
