@@ -37,6 +37,21 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [VirtualDisplayFact]
+    public void The_gun_range_shows_the_air_defences_firing_tracers_into_the_sky()
+    {
+        string shot = Path.Combine(_dir, "gunrange.png");
+        GameRun run = GameProcess.Run(
+            ["--scene", "GunRange", "--frames", "360", "--fixed-frame-time", "0.0166", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "gunrange")],
+            virtualDisplay: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        ScreenshotImage image = ScreenshotImage.Load(shot);
+
+        // Above the horizon the picture is blue sky, grey flak and white smoke; orange there is fire.
+        float fire = image.Fraction(0, 400, static c => c.R > 180 && c.R > c.G && c.G > c.B && c.R - c.B > 90);
+        Assert.True(fire > 0.0002f, $"no tracers or muzzle flashes in the sky ({fire:P3} of its pixels)\n{run}");
+    }
+
+    [VirtualDisplayFact]
     public void The_window_opens_at_the_asked_size_and_fullscreen_covers_the_whole_screen()
     {
         Assert.Equal((800, 600), ShotSize("--size", "800x600"));

@@ -30,7 +30,7 @@ internal static class ProjectileTemplates
 
     public static GameObject FlakShell(GameObject burst)
     {
-        GameObject shell = Round("FlakShell", speed: AirDefenceTuning.TwinGunProjectileSpeed, hitRadius: 0.45f, tracerWidth: 0.14f, out MediumProjectile projectile);
+        GameObject shell = Round("FlakShell", speed: AirDefenceTuning.TwinGunProjectileSpeed, hitRadius: 0.45f, tracerWidth: 0.3f, out MediumProjectile projectile);
         projectile.TimeTodestroy = AirDefenceTuning.TwinGunShellLife;
         projectile.Explosion = burst;
         projectile.BodyExplosion_FX = burst;
@@ -39,7 +39,7 @@ internal static class ProjectileTemplates
 
     public static GameObject MachineGunRound(GameObject dust, GameObject blood)
     {
-        GameObject round = Round("MachineGunRound", speed: AirDefenceTuning.NestProjectileSpeed, hitRadius: 0.25f, tracerWidth: 0.07f, out SmallProjectile projectile);
+        GameObject round = Round("MachineGunRound", speed: AirDefenceTuning.NestProjectileSpeed, hitRadius: 0.25f, tracerWidth: 0.18f, out SmallProjectile projectile);
         projectile.TimeTodestroy = AirDefenceTuning.NestRoundLife;
         projectile.Dirt_FX = dust;
         projectile.Blood_FX = blood;
@@ -58,7 +58,7 @@ internal static class ProjectileTemplates
         body.Mass = 0.05f;
         body.DeactivationTime = float.PositiveInfinity;
         AddHitVolume(shot, AirDefenceTuning.TurretShotSpeed * ShotCoveredSeconds, 0.22f);
-        AddTracer(shot, AirDefenceTuning.TurretShotSpeed, 0.09f);
+        AddTracer(shot, AirDefenceTuning.TurretShotSpeed, 0.2f);
         Shot component = shot.AddComponent<Shot>();
         component.speed = AirDefenceTuning.TurretShotSpeed;
         component.muzzleTemplate = muzzle;
@@ -114,7 +114,7 @@ internal static class ProjectileTemplates
     {
         GameObject tracer = EffectTemplates.Child("Tracer", round.Transform, Vector3.Zero);
         MeshRenderer renderer = tracer.AddComponent<MeshRenderer>();
-        renderer.Mesh = AirDefenceModels.Tracer(MathF.Min(speed * 0.04f, 9f), width);
+        renderer.Mesh = AirDefenceModels.Tracer(MathF.Min(speed * 0.05f, 10f), width);
         renderer.SharedMaterial = EffectTemplates.Tracer;
     }
 }

@@ -37,6 +37,7 @@ public sealed class GunRangeController : Behaviour
     private CameraManager? _missileView;
 
     private Vector3 _circuitCenter;
+    private float _circuitRadius;
     private float _downFor;
 
     public DroneController? Target { get; private set; }
@@ -46,10 +47,11 @@ public sealed class GunRangeController : Behaviour
     /// <summary>0 overview, 1 chase, 2 missile ride.</summary>
     public int View { get; private set; }
 
-    public void Initialize(LevelController level, Vector3 circuitCenter, Camera overview, Camera chase, CameraManager missileView)
+    public void Initialize(LevelController level, Vector3 circuitCenter, float circuitRadius, Camera overview, Camera chase, CameraManager missileView)
     {
         _level = level;
         _circuitCenter = circuitCenter;
+        _circuitRadius = circuitRadius;
         _overview = overview;
         _chase = chase;
         _missileView = missileView;
@@ -113,6 +115,7 @@ public sealed class GunRangeController : Behaviour
         Target.Initialize(_level, def, save);
         Pilot = drone.AddComponent<CircuitPilot>();
         Pilot.Center = _circuitCenter;
+        Pilot.Radius = _circuitRadius;
         Fly();
         SetView(0);
     }
@@ -163,8 +166,8 @@ public sealed class GunRangeController : Behaviour
 
     private void PlaceOverview(Transform camera)
     {
-        // Behind the battery and off to one side, low: the launcher in front, both guns either side, the circuit above.
-        Vector3 eye = new(32f, 9f, -150f);
-        camera.SetPositionAndRotation(eye, QuaternionExt.LookRotation(new Vector3(-8f, 16f, -20f) - eye));
+        // Low behind the battery: the launcher in front, a gun either side, the circuit above them.
+        Vector3 eye = _circuitCenter + new Vector3(12f, -26f, -112f);
+        camera.SetPositionAndRotation(eye, QuaternionExt.LookRotation(_circuitCenter + new Vector3(-4f, -12f, -30f) - eye));
     }
 }

@@ -19,13 +19,15 @@ public static class GunRangeScene
 {
     public const string Name = "GunRange";
 
-    /// <summary>Centre of the target's circuit (it flies 60 m round it, 6 m up and down).</summary>
-    public static readonly Vector3 CircuitCenter = new(0f, 38f, 40f);
+    /// <summary>Centre of the target's circuit (it flies 45 m round it, 6 m up and down).</summary>
+    public static readonly Vector3 CircuitCenter = new(0f, 30f, 55f);
 
-    public static readonly Vector2 TwinGunAt = new(-75f, -35f);
-    public static readonly Vector2 NestAt = new(65f, -10f);
-    public static readonly Vector2 LauncherAt = new(0f, -120f);
-    public static readonly Vector2 TurretAt = new(35f, 105f);
+    public const float CircuitRadius = 45f;
+
+    public static readonly Vector2 TwinGunAt = new(-32f, 0f);
+    public static readonly Vector2 NestAt = new(30f, 8f);
+    public static readonly Vector2 LauncherAt = new(-4f, -28f);
+    public static readonly Vector2 TurretAt = new(28f, 105f);
 
     public static int Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -43,9 +45,9 @@ public static class GunRangeScene
         SetDaylight(runtime);
         var terrain = new GunRangeTerrain();
         terrain.Build();
-        terrain.Shed(-30f, -70f, 10f);
-        terrain.Shed(25f, -75f, -5f);
-        terrain.Shed(-110f, 60f, 80f);
+        terrain.Shed(-60f, 70f, 80f);
+        terrain.Shed(70f, 60f, -10f);
+        terrain.Shed(-20f, 130f, 5f);
 
         GamePrefabs.Include(runtime.Assets);
         AirDefencePrefabs prefabs = AirDefencePrefabs.For(runtime);
@@ -67,7 +69,7 @@ public static class GunRangeScene
         missileView.Camera = overview;
         missileView.Enabled = false;
 
-        new GameObject("Range").AddComponent<GunRangeController>().Initialize(level, CircuitCenter, overview, chase, missileView);
+        new GameObject("Range").AddComponent<GunRangeController>().Initialize(level, CircuitCenter, CircuitRadius, overview, chase, missileView);
     }
 
     private static GameObject Place(GameObject template, GunRangeTerrain terrain, Vector2 at, float yaw)
