@@ -5,7 +5,6 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.Physics;
 using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Content.Scenes.TestRange;
 using Skywasp.Game.Drone;
 using Skywasp.Testing.Input;
 
@@ -30,7 +29,7 @@ public sealed class RangeFlight : IDisposable
     {
         Game = new HeadlessGame();
         GameScenes.RegisterAll(Game.Runtime.Scenes);
-        Game.Runtime.Scenes.LoadScene(TestRangeScene.Name);
+        Game.Runtime.Scenes.LoadScene(GameScenes.TestRange);
         Drone = GameObject.FindObjectOfType<DroneMovement>() ?? throw new InvalidOperationException("The range spawned no drone.");
         _terrain = GameObject.FindObjectOfType<TerrainCollider>() ?? throw new InvalidOperationException("The range has no terrain.");
     }
