@@ -9,6 +9,7 @@ using Skywasp.Engine.UI;
 using Skywasp.Game.Content;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
+using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Menus;
 using Skywasp.Game.Menus.Settings;
 
@@ -124,6 +125,7 @@ internal static class GameHost
         GameScenes.RegisterAll(runtime.Scenes);
         GlobalCommonsPrefab.EnsureCreated(runtime);
         DevOptionsOverlay.Create(runtime);
+        PauseOverlay.Create(runtime);
         runtime.SetService(notices);
         PlayerNoticeBoard.Create(runtime);
         StartScene.Load(runtime, options.SceneName);

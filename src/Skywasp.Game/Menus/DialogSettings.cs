@@ -31,7 +31,7 @@ public sealed class DialogSettings : Behaviour
 
     public Button? BackButton => _back;
 
-    public void Author(Dropdown dropdown, Switch invertStick, Switch sound, Switch vibration, Button back, ScreenMainMenu menu)
+    public void Author(Dropdown dropdown, Switch invertStick, Switch sound, Switch vibration, Button back, ScreenMainMenu? menu)
     {
         _dropdown = dropdown;
         _invertStick = invertStick;

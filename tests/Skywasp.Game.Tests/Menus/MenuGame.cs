@@ -6,6 +6,7 @@ using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Data;
+using Skywasp.Game.Level;
 using Skywasp.Game.Level.Missions;
 using Skywasp.Testing;
 using Skywasp.Testing.Input;
@@ -38,7 +39,7 @@ internal sealed class MenuGame : IDisposable
             MainMenuScene.Register(Game.Runtime.Scenes, Campaign(levels));
             for (int i = 0; i < levels.Length; i++)
             {
-                Game.Runtime.Scenes.Register($"Level_0{i + 1}", _ => new GameObject("Level content"));
+                Game.Runtime.Scenes.Register($"Level_0{i + 1}", _ => new GameObject("Level").AddComponent<LevelController>());
             }
         }
 

@@ -71,7 +71,7 @@ internal static class BindingsScreen
     {
         Button button = UiBuilder.Button($"{row.Action} {row.Part} {device}", parent, new Vector2(440f, RowHeight), string.Empty);
         UiBuilder.Place(button, new Vector2(0f, 0f), at);
-        Text label = button.GetComponentInChildren<Text>()!;
+        Text label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         label.FontSize = 26f;
         BindingSlot slot = button.GameObject.AddComponent<BindingSlot>();
         slot.Author(row.Action, row.Part, device, button, label);

@@ -40,7 +40,7 @@ internal static class HangarScreen
         HorizontalSelector names = UiBuilder.Selector("Drone Name", root, new Vector2(700f, 88f), []);
         UiBuilder.Place(names, new Vector2(0.5f, 0f), new Vector2(0f, 780f));
         names.Navigation = NavigationMode.None;
-        names.GetComponentInChildren<Text>()!.Bold = true;
+        names.GetComponentInChildren<Text>(includeInactive: true)!.Bold = true;
         Button previous = names.PreviousButton!;
         Button next = names.NextButton!;
         previous.Navigation = NavigationMode.Automatic;

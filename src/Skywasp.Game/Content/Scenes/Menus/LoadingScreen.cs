@@ -74,7 +74,7 @@ internal static class LoadingScreen
         UiBuilder.FitInside(tick, 0f, 0f);
         tick.Interactable = false;
         tick.Colors = tick.Colors with { Disabled = Color.White };
-        Text text = tick.GetComponentInChildren<Text>()!;
+        Text text = tick.GetComponentInChildren<Text>(includeInactive: true)!;
         Image ring = tick.GetComponentInChildren<Image>()!;
         WidgetMissionRow widget = row.GameObject.AddComponent<WidgetMissionRow>();
         widget.Author(ring, tick, text, GamePalette.Done);

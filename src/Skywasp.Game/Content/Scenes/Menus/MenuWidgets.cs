@@ -34,7 +34,7 @@ internal static class MenuWidgets
     public static Button Button(string name, Transform parent, Vector2 size, string key, Color? color = null)
     {
         Button button = UiBuilder.Button(name, parent, size, string.Empty, color);
-        LocalizedText.On(button.GetComponentInChildren<Text>()!, key);
+        LocalizedText.On(button.GetComponentInChildren<Text>(includeInactive: true)!, key);
         return button;
     }
 
@@ -43,7 +43,7 @@ internal static class MenuWidgets
     {
         Button button = Button(name, parent, size, key, Color.White);
         button.GameObject.AddComponent<GradientTint>().Gradient = PlayLook;
-        Text label = button.GetComponentInChildren<Text>()!;
+        Text label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         label.Bold = true;
         label.FontSize = size.Y * 0.5f;
         return button;
@@ -54,7 +54,7 @@ internal static class MenuWidgets
     {
         Button button = UiBuilder.Button(name, parent, size, string.Empty, Color.White);
         GradientTint tint = button.GameObject.AddComponent<GradientTint>();
-        Text price = button.GetComponentInChildren<Text>()!;
+        Text price = button.GetComponentInChildren<Text>(includeInactive: true)!;
         price.Bold = true;
         price.Alignment = TextAnchor.MiddleCenter;
         RectTransform priceRect = price.GetComponent<RectTransform>()!;

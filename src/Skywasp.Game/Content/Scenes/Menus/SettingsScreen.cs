@@ -13,7 +13,8 @@ internal static class SettingsScreen
 
     public sealed record Parts(DialogSettings Dialog, Transform Columns);
 
-    public static Parts Build(Transform canvas, ScreenMainMenu menu)
+    /// <param name="menu">The main menu that back returns to; null where the screen is shown elsewhere (the pause menu).</param>
+    public static Parts Build(Transform canvas, ScreenMainMenu? menu)
     {
         GameObject view = MenuWidgets.Screen("Settings", canvas);
         Transform root = view.Transform;
