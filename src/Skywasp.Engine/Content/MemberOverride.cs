@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
 
 namespace Skywasp.Engine.Content;
@@ -11,9 +12,11 @@ namespace Skywasp.Engine.Content;
 /// <c>"Child/Path/Component.Member": value</c> (the child path is optional). The member is an
 /// authored field or a public settable property of the first component of that type on the object.
 /// Values are checked against the member's type when the file is read: numbers, true/false, texts,
-/// enum names, [x, y] and [x, y, z] vectors, "#RRGGBB" colours, rotations as Euler angles, and
-/// references to other placed objects as <c>{"Ref": "id"}</c> (to the object, its transform or one
-/// of its components), alone or in arrays and lists.
+/// enum names, [x, y] and [x, y, z] vectors, "#RRGGBB" colours, rotations as Euler angles, layer
+/// masks as lists of layer names, meshes, materials and textures as their asset ids (both of the
+/// template's runtime), and references to other placed
+/// objects as <c>{"Ref": "id"}</c> (to the object, its transform or one of its components), alone or
+/// in arrays and lists.
 /// </summary>
 public sealed class MemberOverride
 {
@@ -53,7 +56,7 @@ public sealed class MemberOverride
         Component component = ComponentOf(target, member[..dot], value);
         (Type type, Action<object, object?> set) = MemberOf(component.GetType(), member[(dot + 1)..], value);
         var references = new List<Reference>();
-        Func<Func<string, GameObject?>, object?> read = ValueOf(type, value, references);
+        Func<Func<string, GameObject?>, object?> read = ValueOf(type, value, references, template.Runtime.Physics.Layers, template.Runtime.Assets);
         return new MemberOverride(childPath, component.GetType(), set, read, references);
     }
 
@@ -101,12 +104,12 @@ public sealed class MemberOverride
         throw at.Fault($"{type.Name} has no authored field or settable property '{name}'");
     }
 
-    private static Func<Func<string, GameObject?>, object?> ValueOf(Type type, ContentNode value, List<Reference> references)
+    private static Func<Func<string, GameObject?>, object?> ValueOf(Type type, ContentNode value, List<Reference> references, PhysicsLayers layers, AssetRegistry assets)
     {
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
         {
             Type element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
-            var items = value.Items(n => ValueOf(element, n, references), allowEmpty: true);
+            var items = value.Items(n => ValueOf(element, n, references, layers, assets), allowEmpty: true);
             return resolve =>
             {
                 IList list = type.IsArray ? Array.CreateInstance(element, items.Count) : (IList)Activator.CreateInstance(type, items.Count)!;
@@ -131,11 +134,16 @@ public sealed class MemberOverride
             return ReferenceOf(type, value, references);
         }
 
-        object? constant = Constant(type, value);
+        if (AssetOf(type, value, assets) is Func<object> asset)
+        {
+            return _ => asset();
+        }
+
+        object? constant = Constant(type, value, layers);
         return _ => constant;
     }
 
-    private static object? Constant(Type type, ContentNode value)
+    private static object? Constant(Type type, ContentNode value, PhysicsLayers layers)
     {
         Type plain = Nullable.GetUnderlyingType(type) ?? type;
         if (plain != type && value.IsNull)
@@ -161,6 +169,7 @@ public sealed class MemberOverride
             _ when plain == typeof(Vector3) => value.Vector3(),
             _ when plain == typeof(Quaternion) => Euler(value.Vector3()),
             _ when plain == typeof(Color) => value.Color(),
+            _ when plain == typeof(LayerMask) => Mask(value, layers),
             _ => throw value.Fault($"a {plain.Name} cannot be written in a content file"),
         };
     }
@@ -186,6 +195,46 @@ public sealed class MemberOverride
 
             return type == typeof(Transform) ? go.Transform : Array.Find(go.GetComponents<Component>(), type.IsInstanceOfType);
         };
+    }
+
+    /// <summary>A mesh, material or texture written as its id in the runtime's assets; null for other types.</summary>
+    private static Func<object>? AssetOf(Type type, ContentNode value, AssetRegistry assets)
+    {
+        Func<string, bool>? contains = null;
+        Func<string, object>? get = null;
+        if (type == typeof(Mesh))
+        {
+            (contains, get) = (assets.Meshes.Contains, assets.Meshes.Get);
+        }
+        else if (type == typeof(Material))
+        {
+            (contains, get) = (assets.Materials.Contains, assets.Materials.Get);
+        }
+        else if (type == typeof(Texture))
+        {
+            (contains, get) = (assets.Textures.Contains, assets.Textures.Get);
+        }
+
+        if (get is null || contains is null)
+        {
+            return null;
+        }
+
+        string id = value.Key();
+        return contains(id) ? () => get(id) : throw value.Fault($"no {type.Name.ToLowerInvariant()} has the id '{id}'");
+    }
+
+    /// <summary>A layer mask written as the names of its layers.</summary>
+    private static LayerMask Mask(ContentNode value, PhysicsLayers layers)
+    {
+        int mask = 0;
+        foreach (ContentNode name in value.Elements())
+        {
+            int layer = layers.NameToLayer(name.Key());
+            mask |= layer >= 0 ? 1 << layer : throw name.Fault($"no layer is named \"{name.Text()}\"");
+        }
+
+        return new LayerMask(mask);
     }
 
     private static Quaternion Euler(Vector3 degrees) =>

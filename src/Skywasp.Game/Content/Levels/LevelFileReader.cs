@@ -2,6 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Content;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
+using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Level;
 using Skywasp.Game.Level.Missions;
 
@@ -32,17 +33,21 @@ public static class LevelFileReader
     /// <summary>The names of the level files built into the game, in name order.</summary>
     public static IReadOnlyList<string> ShippedNames { get; } = Shipped.Keys.Order(StringComparer.Ordinal).ToArray();
 
-    /// <summary>Reads the built-in level <paramref name="name"/> against the runtime's assets.</summary>
-    public static LevelFile LoadShipped(string name, AssetRegistry assets)
+    /// <summary>Reads the built-in level <paramref name="name"/> against the runtime's prefabs and layers.</summary>
+    public static LevelFile LoadShipped(string name, GameRuntime runtime)
     {
         string fileName = name + LevelFile.Extension;
         string resource = Shipped.GetValueOrDefault(name, ResourcePrefix + fileName);
-        return Read(fileName, ContentDocument.ReadResource(typeof(LevelFileReader).Assembly, resource, fileName), assets);
+        return Read(fileName, ContentDocument.ReadResource(typeof(LevelFileReader).Assembly, resource, fileName), runtime);
     }
 
-    public static LevelFile Read(string fileName, string json, AssetRegistry assets)
+    /// <summary>Reads a level file against the runtime's prefabs (every catalog of the game included) and physics layers.</summary>
+    public static LevelFile Read(string fileName, string json, GameRuntime runtime)
     {
-        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(runtime);
+        GameLayers.Register(runtime.Physics);
+        GamePrefabs.Include(runtime.Assets);
+        AssetRegistry assets = runtime.Assets;
         using ContentDocument document = ContentDocument.Parse(fileName, json);
         ContentNode root = document.Root;
         root.OnlyKeys(RootKeys);

@@ -33,7 +33,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         ArgumentException.ThrowIfNullOrEmpty(name);
         _runtime = runtime;
         _name = name;
-        _read = read ?? (r => LevelFileReader.LoadShipped(name, r.Assets));
+        _read = read ?? (r => LevelFileReader.LoadShipped(name, r));
     }
 
     /// <summary>What a scene adds over the level it is built on (the tutorial's lesson over the range), after the shared parts.</summary>
@@ -48,8 +48,6 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
-        GameLayers.Register(_runtime.Physics);
-        GamePrefabs.Include(_runtime.Assets);
         GlobalCommonsPrefab.EnsureCreated(_runtime);
         if (_runtime.Localization.Table is null)
         {

@@ -28,7 +28,7 @@ public sealed class LevelFileTests
         }
 
         game.Runtime.Scenes.LoadScene(name);
-        LevelFile file = LevelFileReader.LoadShipped(name, game.Runtime.Assets);
+        LevelFile file = LevelFileReader.LoadShipped(name, game.Runtime);
         LevelLayout layout = GameObject.FindObjectOfType<LevelLayout>()!;
 
         Assert.Equal(name, layout.LevelName);

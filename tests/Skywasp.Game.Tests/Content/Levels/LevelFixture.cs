@@ -49,13 +49,12 @@ internal static class LevelFixture
 
     public static LevelFile Read(GameRuntime runtime, string json = Json)
     {
-        Game.Content.Prefabs.GamePrefabs.Include(runtime.Assets);
         if (!runtime.Assets.Prefabs.Contains("Target"))
         {
             DefineTarget(runtime.Assets);
         }
 
-        return LevelFileReader.Read(FileName, json, runtime.Assets);
+        return LevelFileReader.Read(FileName, json, runtime);
     }
 
     /// <summary>The fixture with one change made to its JSON.</summary>
