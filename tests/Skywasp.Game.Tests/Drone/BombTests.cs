@@ -36,6 +36,26 @@ public sealed class BombTests
         Assert.False(rig.PanelShown);
     }
 
+    [Fact]
+    public void The_sight_marks_where_a_bomb_from_the_moving_drone_lands_and_only_in_drop_mode()
+    {
+        using var rig = new LevelRig(spawn: new Vector3(0f, 25f, 0f));
+        BombSight sight = rig.Drone.GetComponent<BombSight>()!;
+        rig.Body.Velocity = new Vector3(0f, 0f, 12f);
+        rig.Frames(2);
+        Assert.Null(sight.Mark);
+
+        rig.TapDropMode();
+        Vector3 mark = sight.Mark!.Value;
+        rig.TapDrop();
+        Rocket bomb = rig.Drone.DroneWeapon!.Rockets[0];
+        rig.Game.RunUntil(() => !bomb.GameObject.ActiveSelf, 300);
+
+        Vector3 blast = GameObject.FindObjectsOfType<ExplosionEffect>().Single().Transform.Position;
+        Assert.True(mark.Z > 10f, "a moving drone's bomb lands ahead of it");
+        Assert.InRange(Vector3.Distance(new Vector3(mark.X, 0f, mark.Z), new Vector3(blast.X, 0f, blast.Z)), 0f, 2f);
+    }
+
     [Theory]
     [InlineData(15f, 0)]
     [InlineData(14.9f, 2)]

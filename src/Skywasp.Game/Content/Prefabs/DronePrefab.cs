@@ -107,6 +107,8 @@ public static class DronePrefab
         DroneController controller = root.AddComponent<DroneController>();
         controller.Author(movement, hull, view, camera, flight, drop, damageArea, audio, explosion);
         controller.AuthorLook(skins, shell, engineModels, rackModels, bombRenderers.ToArray());
+        var sightMaterial = new Material("Drone.BombSight", Color.White) { Unlit = true };
+        root.AddComponent<BombSight>().Author(controller, BombSightModel.Build(Rocket.BlastRadius), sightMaterial, runtime.Physics.Gravity.Length() + (Rocket.ExtraDownForce / BombMass));
         return root;
     }
 
