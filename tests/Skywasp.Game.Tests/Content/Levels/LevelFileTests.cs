@@ -71,9 +71,9 @@ public sealed class LevelFileTests
     {
         using var runtime = new GameRuntime();
 
-        ContentException e = Assert.Throws<ContentException>(() => LevelFixture.Read(runtime, LevelFixture.Changed(breakIt)));
+        ContentException e = Assert.Throws<ContentException>(() => LevelFileFixture.Read(runtime, LevelFileFixture.Changed(breakIt)));
 
-        Assert.Equal((LevelFixture.FileName, path), (e.FileName, e.JsonPath));
+        Assert.Equal((LevelFileFixture.FileName, path), (e.FileName, e.JsonPath));
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
     }
 
@@ -81,9 +81,9 @@ public sealed class LevelFileTests
     public void A_baked_grid_is_the_ground_as_written()
     {
         using var runtime = new GameRuntime();
-        string json = LevelFixture.Changed(r => r["Terrain"] = JsonNode.Parse("""{ "Size": [16, 16], "CellSize": 8, "Heights": [0, 0, 0, 0, 4, 0, 0, 0, 0] }"""));
+        string json = LevelFileFixture.Changed(r => r["Terrain"] = JsonNode.Parse("""{ "Size": [16, 16], "CellSize": 8, "Heights": [0, 0, 0, 0, 4, 0, 0, 0, 0] }"""));
 
-        LevelFile level = LevelFixture.Read(runtime, json);
+        LevelFile level = LevelFileFixture.Read(runtime, json);
 
         Assert.Equal(4f, level.Terrain.CreateField().SampleHeight(0f, 0f), 1e-5f);
         Assert.Equal(0f, level.Terrain.CreateField().SampleHeight(-8f, -8f), 1e-5f);
@@ -93,7 +93,7 @@ public sealed class LevelFileTests
     public void A_level_builds_over_several_frames_into_the_runtime_it_was_made_for()
     {
         using var game = new HeadlessGame();
-        game.Runtime.Scenes.Register("Fixture", new LevelSceneBuilder(game.Runtime, "Fixture", r => LevelFixture.Read(r)));
+        game.Runtime.Scenes.Register("Fixture", new LevelSceneBuilder(game.Runtime, "Fixture", r => LevelFileFixture.Read(r)));
 
         SceneLoadOperation load = game.Runtime.Scenes.LoadSceneAsync("Fixture");
         var progress = new List<float>();
@@ -113,7 +113,7 @@ public sealed class LevelFileTests
     public void Placements_stand_on_the_ground_with_their_overrides_and_missions_name_what_was_placed()
     {
         using var game = new HeadlessGame();
-        game.Runtime.Scenes.Register("Fixture", new LevelSceneBuilder(game.Runtime, "Fixture", r => LevelFixture.Read(r)));
+        game.Runtime.Scenes.Register("Fixture", new LevelSceneBuilder(game.Runtime, "Fixture", r => LevelFileFixture.Read(r)));
         game.Runtime.Scenes.LoadScene("Fixture");
         LevelLayout layout = GameObject.FindObjectOfType<LevelLayout>()!;
 

@@ -7,7 +7,7 @@ using Skywasp.Game.Level.Missions;
 namespace Skywasp.Game.Tests.Content.Levels;
 
 /// <summary>A small level file with one of every kind of thing, and a "Target" prefab defined by the test in one line.</summary>
-internal static class LevelFixture
+internal static class LevelFileFixture
 {
     public const string FileName = "Fixture.json";
 
