@@ -125,7 +125,7 @@ public static class LevelFileReader
 
     private static LevelTerrain ReadTerrain(ContentNode n)
     {
-        n.OnlyKeys("Size", "CellSize", "HighGround", "Heights", "Waves", "Flatten", "Rim");
+        n.OnlyKeys("Size", "CellSize", "HighGround", "FieldShare", "Heights", "Waves", "Flatten", "Rim");
         Vector2 size = n.Required("Size").Vector2();
         float cell = n.Required("CellSize").Float(0.5f, 100f);
         if (size.X < cell || size.Y < cell || size.X / cell > 4096f || size.Y / cell > 4096f)
@@ -138,6 +138,7 @@ public static class LevelFileReader
             Size = size,
             CellSize = cell,
             HighGround = n.Optional("HighGround")?.Float() ?? 25f,
+            FieldShare = n.Optional("FieldShare")?.Float(0f, 1f) ?? LevelTerrain.DefaultFieldShare,
             Waves = n.Optional("Waves")?.Items(ReadWave, allowEmpty: true) ?? [],
             Flattened = n.Optional("Flatten")?.Items(ReadFlatten, allowEmpty: true) ?? [],
             Rim = n.Optional("Rim") is ContentNode rim ? ReadRim(rim) : null,
@@ -360,19 +361,22 @@ public static class LevelFileReader
 
             for (int l = 0; l < level.Light.Lamps.Count; l++)
             {
-                Expect(level.Light.Lamps[l], Kind.Placement, typeof(Light), $"$.Light.Lamps[{l}]");
+                // A lamp's light hangs under its post (switched off by day), where the builder looks for it.
+                Expect(level.Light.Lamps[l], Kind.Placement, typeof(Light), $"$.Light.Lamps[{l}]", inChildren: true);
             }
 
             ContentException Fault(string path, string problem) => new(file, path, problem);
 
-            void Expect(string id, Kind kind, Type? component, string path)
+            void Expect(string id, Kind kind, Type? component, string path, bool inChildren = false)
             {
                 if (!_known.TryGetValue(id, out var known) || known.Kind != kind)
                 {
                     throw Fault(path, $"no {Describe(kind)} of this file has the id '{id}'");
                 }
 
-                if (component is not null && !Array.Exists(known.Template!.GetComponents<Component>(), component.IsInstanceOfType))
+                if (component is not null && !Array.Exists(
+                        inChildren ? known.Template!.GetComponentsInChildren<Component>(includeInactive: true) : known.Template!.GetComponents<Component>(),
+                        component.IsInstanceOfType))
                 {
                     throw Fault(path, $"'{id}' is a {known.Template.Name}, which has no {component.Name}");
                 }

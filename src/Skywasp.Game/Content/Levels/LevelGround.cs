@@ -19,7 +19,7 @@ public static class LevelGround
         ArgumentNullException.ThrowIfNull(field);
         ArgumentNullException.ThrowIfNull(assets);
         GameObject root = new("Terrain") { Layer = GameLayers.Ground };
-        var palette = new TerrainPalette { RoadAt = p => RoadColor(level.Roads, p), HighGround = level.Terrain.HighGround };
+        var palette = new TerrainPalette { RoadAt = p => RoadColor(level.Roads, p), HighGround = level.Terrain.HighGround, FieldShare = level.Terrain.FieldShare };
         Material material = assets.Materials.GetOrDefine(Material, () => new Material(Material));
         foreach (Mesh chunk in TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"))
         {
@@ -43,7 +43,13 @@ public static class LevelGround
         {
             if (road.Contains(p))
             {
-                return road.Surface == LevelRoadSurface.Asphalt ? Palette.Asphalt : Palette.DirtTrack;
+                return road.Surface switch
+                {
+                    LevelRoadSurface.Asphalt => Palette.Asphalt,
+                    LevelRoadSurface.Concrete => Palette.Concrete,
+                    LevelRoadSurface.Gravel => Palette.Cinder,
+                    _ => Palette.DirtTrack,
+                };
             }
         }
 

@@ -5,4 +5,10 @@ public enum LevelRoadSurface
 {
     Dirt,
     Asphalt,
+
+    /// <summary>Concrete hardstanding of yards and depots.</summary>
+    Concrete,
+
+    /// <summary>Dark cinder ballast of a rail yard.</summary>
+    Gravel,
 }

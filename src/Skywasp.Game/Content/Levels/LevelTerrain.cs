@@ -14,8 +14,13 @@ public sealed class LevelTerrain
 
     public float CellSize { get; init; }
 
+    public const float DefaultFieldShare = 0.55f;
+
     /// <summary>Heights above this turn toward dry steppe in the terrain palette.</summary>
     public float HighGround { get; init; } = 25f;
+
+    /// <summary>Share of the low flat ground ploughed into striped fields (0: none, waste ground and yards).</summary>
+    public float FieldShare { get; init; } = DefaultFieldShare;
 
     /// <summary>Row-major baked heights (z · samplesX + x), or null for the generated ground.</summary>
     public float[]? Heights { get; init; }

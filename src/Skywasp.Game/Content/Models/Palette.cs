@@ -31,6 +31,7 @@ public static class Palette
     public static readonly Color RoofBrown = Color.FromHex("#6B4A34");
     public static readonly Color RoofGrey = Color.FromHex("#5E6166");
     public static readonly Color Concrete = Color.FromHex("#8D8C86");
+    public static readonly Color Cinder = Color.FromHex("#4D4842");
     public static readonly Color ConcreteDark = Color.FromHex("#6E6D68");
     public static readonly Color Window = Color.FromHex("#22262B");
     public static readonly Color Door = Color.FromHex("#4B3B2C");

@@ -11,5 +11,9 @@ public static class GamePrefabs
         ArgumentNullException.ThrowIfNull(assets);
         assets.Include(LevelPrefabs.Catalog, LevelPrefabs.Define);
         assets.Include(AirDefencePrefabs.Catalog, AirDefencePrefabs.Define);
+        assets.Include(TargetPrefab.Catalog, TargetPrefab.Define);
+        assets.Include(PickupPrefab.Catalog, PickupPrefab.Define);
+        assets.Include(SceneryPrefabs.Catalog, SceneryPrefabs.Define);
+        assets.Include(LoadingPictures.Catalog, LoadingPictures.Define);
     }
 }

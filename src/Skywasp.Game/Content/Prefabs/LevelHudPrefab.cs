@@ -193,8 +193,9 @@ public static partial class LevelHudPrefab
 
     private static InfoPanel BuildInfoPanel(Transform parent, LevelController level)
     {
-        Text speed = Label("Speed", parent, new Vector2(360f, 56f), 44f, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-48f, -34f));
-        Text altitude = Label("Altitude", parent, new Vector2(360f, 56f), 44f, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-48f, 34f));
+        // Right edge above the middle, clear of the bomb counter and the drop buttons below.
+        Text speed = Label("Speed", parent, new Vector2(360f, 56f), 44f, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-48f, -170f));
+        Text altitude = Label("Altitude", parent, new Vector2(360f, 56f), 44f, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-48f, -110f));
         InfoPanel info = speed.GameObject.AddComponent<InfoPanel>();
         info.Author(level, speed, altitude);
         return info;
@@ -206,7 +207,7 @@ public static partial class LevelHudPrefab
         float above = -(OnScreenSticks.Margin + OnScreenSticks.BaseSize + 30f);
         GameObject dropMode = RoundButton("Drop mode", parent, "DropMode", GamepadButton.DpadDown, new Vector2(-OnScreenSticks.Margin - 20f, above));
         GameObject drop = RoundButton("Drop", parent, "Drop", GamepadButton.DpadUp, new Vector2(-OnScreenSticks.Margin - 200f, above));
-        Text bombs = Label("Bombs", parent, new Vector2(360f, 48f), 34f, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-OnScreenSticks.Margin - 20f, above - 170f));
+        Text bombs = Label("Bombs", parent, new Vector2(360f, 48f), 34f, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-OnScreenSticks.Margin - 20f, above - 160f));
         bombs.GameObject.SetActive(false);
         dropMode.SetActive(false);
         drop.SetActive(false);

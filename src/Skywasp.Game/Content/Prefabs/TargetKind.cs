@@ -11,4 +11,6 @@ public enum TargetKind
     FuelTank,
     SupplyTent,
     Artillery,
+    AmmoWagon,
+    FuelWagon,
 }

@@ -42,10 +42,7 @@ public static class TargetPrefab
     public static GameObject Template(GameRuntime runtime, TargetKind kind)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!runtime.Assets.Prefabs.Contains(IdOf(kind)))
-        {
-            Define(runtime.Assets);
-        }
+        runtime.Assets.Include(Catalog, Define);
 
         return runtime.Assets.Prefabs.Get(IdOf(kind));
     }
@@ -54,8 +51,8 @@ public static class TargetPrefab
     public static int HitPointsOf(TargetKind kind) => kind switch
     {
         TargetKind.Soldier => 1,
-        TargetKind.Truck or TargetKind.SupplyTent or TargetKind.FuelTank => 2,
-        TargetKind.ArmouredCar or TargetKind.Radar or TargetKind.Artillery => 4,
+        TargetKind.Truck or TargetKind.SupplyTent or TargetKind.FuelTank or TargetKind.FuelWagon => 2,
+        TargetKind.ArmouredCar or TargetKind.Radar or TargetKind.Artillery or TargetKind.AmmoWagon => 4,
         TargetKind.Tank => 6,
         _ => 2,
     };
@@ -136,6 +133,8 @@ public static class TargetPrefab
         TargetKind.FuelTank => ([TargetModels.FuelTank(Color.FromHex("#6D7366"))], new Vector3(3.2f, 3.5f, 8f)),
         TargetKind.SupplyTent => ([TargetModels.SupplyTent(Palette.Canvas)], new Vector3(4.3f, 3f, 8f)),
         TargetKind.Artillery => ([TargetModels.Artillery(Palette.Olive)], new Vector3(2.8f, 2.4f, 7f)),
+        TargetKind.AmmoWagon => ([IndustrialModels.BoxWagon(Palette.Olive, "AmmoWagon")], new Vector3(3f, 4.9f, 14f)),
+        TargetKind.FuelWagon => ([IndustrialModels.TankWagon(Color.FromHex("#3B3F36"), "FuelWagon")], new Vector3(2.8f, 4.6f, 12f)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No model for this target kind."),
     };
 

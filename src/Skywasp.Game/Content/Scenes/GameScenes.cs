@@ -18,6 +18,11 @@ public static class GameScenes
         MainMenuScene.Register(scenes);
         TutorialScene.Register(scenes);
         LevelSceneBuilder.Register(scenes, TestRange);
+        foreach (LevelEntry level in GameLevels.All)
+        {
+            LevelSceneBuilder.Register(scenes, level.SceneName);
+        }
+
         UiGalleryScene.Register(scenes);
         GunRangeScene.Register(scenes);
     }

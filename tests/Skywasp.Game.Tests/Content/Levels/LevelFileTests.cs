@@ -121,7 +121,7 @@ public sealed class LevelFileTests
         GameObject tank = layout.Find("tank")!;
         GameObject shed = layout.Find("shed")!;
         Assert.Equal(5, truck.GetComponent<DestroyableObject>()!.HP);
-        Assert.False(truck.ActiveSelf, "a target sleeps until its mission wakes it");
+        Assert.True(truck.ActiveSelf, "a target sleeps until its mission wakes it, and this one is the current mission's");
         Assert.Equal(layout.GroundHeight(10f, 0f), truck.Transform.Position.Y, 1e-4f);
         Assert.Equal(layout.GroundHeight(-10f, 0f) + 1f, tank.Transform.Position.Y, 1e-4f);
         Assert.Equal(new Vector3(2f), tank.Transform.LocalScale);
