@@ -48,7 +48,7 @@ internal static class LoadingScreen
         tip.BestFit = true;
         UiBuilder.Place(tip, new Vector2(0.5f, 0f), new Vector2(0f, 750f));
 
-        ProgressBar bar = UiBuilder.ProgressBar("Progress", root, new Vector2(1760f, 36f), 0f, GamePalette.Accent, label: true);
+        ProgressBar bar = UiBuilder.ProgressBar("Progress", root, new Vector2(1760f, 40f), 0f, GamePalette.Accent, label: true);
         UiBuilder.Place(bar, new Vector2(0.5f, 0f), new Vector2(0f, 880f));
         Button start = MenuWidgets.CallToAction("Start", root, new Vector2(420f, 110f), "Loading.Start");
         UiBuilder.Place(start, new Vector2(0.5f, 1f), new Vector2(0f, -40f));
