@@ -83,7 +83,8 @@ public sealed partial class DroneController
 
     private void HandleDrop(CallbackContext context)
     {
-        if (_droneWeapon == null)
+        // A wreck waiting for its respawn has no rack to release from.
+        if (_droneWeapon == null || IsDead)
         {
             return;
         }

@@ -34,7 +34,7 @@ public sealed class RamTests
     }
 
     [Fact]
-    public void A_crash_explodes_where_the_drone_touched_hides_and_freezes_it_and_hands_over_to_the_level()
+    public void A_crash_explodes_where_the_drone_touched_hides_and_freezes_it_and_hands_over_to_the_level_and_the_wreck_drops_nothing()
     {
         using var rig = new LevelRig(rows: [[new Vector3(0f, 0f, 0f)]], spawn: new Vector3(0f, 2.5f, 0f));
         rig.Level.LostConnection!.SetActive(true);
@@ -50,6 +50,9 @@ public sealed class RamTests
         Assert.Equal(0f, rig.Effects.Material!.GetFloat("_Lines"));
         Assert.True(rig.PanelShown);
         Assert.False(rig.Drone.DroneAudio!.FlySource!.IsPlaying);
+
+        rig.TapDrop();
+        Assert.Equal(2, rig.Drone.DroneWeapon!.Count);
     }
 
     [Fact]
