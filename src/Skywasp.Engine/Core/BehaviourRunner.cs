@@ -1,9 +1,10 @@
 namespace Skywasp.Engine.Core;
 
 /// <summary>
-/// The behaviours that get per-frame callbacks, in the order they were enabled. Removal leaves a hole
-/// that is compacted after the pass, so a behaviour disabled mid-pass is skipped and the order of the
-/// others never changes.
+/// The behaviours that get per-frame callbacks, in the order they were enabled. Removal leaves a hole;
+/// holes are compacted in one sweep before the next pass (or once they are half the list), so a
+/// behaviour disabled mid-pass is skipped, the order of the others never changes, and taking many
+/// out at once (a scene unload) costs one sweep, not one per behaviour.
 /// </summary>
 internal sealed class BehaviourRunner
 {
@@ -105,7 +106,7 @@ internal sealed class BehaviourRunner
             _items[slot] = null;
             _setSlot(b, -1);
             _holes++;
-            if (_running == 0)
+            if (_running == 0 && _holes * 2 > _items.Count)
             {
                 Compact();
             }
@@ -113,6 +114,11 @@ internal sealed class BehaviourRunner
 
         public void Run(GameRuntime runtime, Action<Behaviour> call)
         {
+            if (_running == 0 && _holes > 0)
+            {
+                Compact();
+            }
+
             _running++;
             try
             {
@@ -129,11 +135,6 @@ internal sealed class BehaviourRunner
             finally
             {
                 _running--;
-            }
-
-            if (_running == 0 && _holes > 0)
-            {
-                Compact();
             }
         }
 

@@ -79,7 +79,7 @@ internal sealed class DestructionQueue
         switch (obj)
         {
             case GameObject go:
-                DestroyObject(go);
+                DestroyObject(go, parentGoing: false);
                 break;
             case Component c:
                 DestroyComponent(c, detach: true);
@@ -90,14 +90,17 @@ internal sealed class DestructionQueue
         }
     }
 
-    private void DestroyObject(GameObject go)
+    private void DestroyObject(GameObject go, bool parentGoing)
     {
-        // Children first, so a parent's OnDestroy still sees a consistent (empty) subtree.
+        // Children first, so a parent's OnDestroy still sees a consistent (empty) subtree. They leave
+        // the parent's list all at once afterwards: one by one costs the square of a wide parent's size.
         Transform[] children = go.Transform.ChildrenList.ToArray();
         foreach (Transform child in children)
         {
-            DestroyObject(child.GameObject);
+            DestroyObject(child.GameObject, parentGoing: true);
         }
+
+        go.Transform.ChildrenList.Clear();
 
         Component[] components = go.ComponentList.ToArray();
         foreach (Component c in components)
@@ -108,7 +111,7 @@ internal sealed class DestructionQueue
             }
         }
 
-        go.Transform.DetachForDestroy();
+        go.Transform.DetachForDestroy(parentGoing);
         go.Transform.MarkDestroyed();
         go.MarkDestroyed();
     }

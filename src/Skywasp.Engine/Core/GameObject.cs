@@ -63,6 +63,9 @@ public sealed partial class GameObject : EngineObject
 
     public bool IsTemplate => Scene is null;
 
+    /// <summary>Place in its scene's root list while it is a root; -1 otherwise.</summary>
+    internal int RootSlot { get; set; } = -1;
+
     /// <summary>Live objects receive callbacks: they are in a scene that has been activated.</summary>
     internal bool IsLive => Scene is { IsActivated: true } && !IsDestroyed;
 

@@ -1,9 +1,14 @@
 namespace Skywasp.Engine.Core;
 
-/// <summary>A loaded scene: its root objects. Objects of a scene get callbacks once it is activated.</summary>
+/// <summary>
+/// A loaded scene: its root objects. Objects of a scene get callbacks once it is activated. A root
+/// taken out leaves a hole that is closed in one sweep the next time the list is read, so removing
+/// many roots (destroying a level's objects) costs time in proportion to their number.
+/// </summary>
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
+    private int _holes;
 
     internal Scene(string name, int buildIndex)
     {
@@ -20,19 +25,64 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public IReadOnlyList<GameObject> RootObjects
+    {
+        get
+        {
+            CloseHoles();
+            return _roots;
+        }
+    }
 
     public override string ToString() => Name;
 
     internal void AddRoot(GameObject go)
     {
+        go.RootSlot = _roots.Count;
         _roots.Add(go);
         go.Transform.SetSceneRecursive(this);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        int slot = go.RootSlot;
+        if (slot < 0 || slot >= _roots.Count || !ReferenceEquals(_roots[slot], go))
+        {
+            return;
+        }
 
-    internal int IndexOfRoot(GameObject go) => _roots.IndexOf(go);
+        _roots[slot] = null!;
+        go.RootSlot = -1;
+        _holes++;
+    }
+
+    internal int IndexOfRoot(GameObject go)
+    {
+        CloseHoles();
+        return go.RootSlot;
+    }
+
+    private void CloseHoles()
+    {
+        if (_holes == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < _roots.Count; read++)
+        {
+            GameObject? root = _roots[read];
+            if (root is not null)
+            {
+                root.RootSlot = write;
+                _roots[write++] = root;
+            }
+        }
+
+        _roots.RemoveRange(write, _roots.Count - write);
+        _holes = 0;
+    }
 
     /// <summary>Makes the scene live: every active object wakes and enables, roots in order.</summary>
     internal void Activate()
@@ -43,7 +93,7 @@ public sealed class Scene
         }
 
         IsActivated = true;
-        foreach (GameObject root in _roots.ToArray())
+        foreach (GameObject root in RootObjects.ToArray())
         {
             if (root.ActiveSelf && !root.IsDestroyed)
             {
@@ -54,7 +104,7 @@ public sealed class Scene
 
     internal void Visit(Action<GameObject> visitor)
     {
-        foreach (GameObject root in _roots.ToArray())
+        foreach (GameObject root in RootObjects.ToArray())
         {
             Visit(root.Transform, visitor);
         }

@@ -148,8 +148,11 @@ public sealed partial class Transform
         }
     }
 
-    /// <summary>Detaches from the parent during destruction without any activation bookkeeping.</summary>
-    internal void DetachForDestroy()
+    /// <summary>
+    /// Detaches from the parent during destruction without any activation bookkeeping; when the parent
+    /// is being destroyed too, it empties its own child list afterwards.
+    /// </summary>
+    internal void DetachForDestroy(bool parentGoing)
     {
         if (_parent is null)
         {
@@ -157,7 +160,11 @@ public sealed partial class Transform
         }
         else
         {
-            _parent._children.Remove(this);
+            if (!parentGoing)
+            {
+                _parent._children.Remove(this);
+            }
+
             _parent = null;
         }
     }

@@ -55,6 +55,9 @@ public abstract class Collider : Behaviour
 
     internal bool PendingAttach { get; set; }
 
+    /// <summary>The last physics step that left this collider in a touching or overlapping pair.</summary>
+    internal int PairedStep { get; set; } = -1;
+
     /// <summary>Mesh-like colliders are always static bodies of their own.</summary>
     internal virtual bool NeedsOwnBody => false;
 

@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
 
         var pair = new ColliderPair(c1, c2);
         _touchingNext.Add(pair);
+        c1.PairedStep = c2.PairedStep = _stepCount;
         if (_touching.Contains(pair))
         {
             return;
@@ -154,6 +155,11 @@ public sealed partial class PhysicsWorld
             {
                 now.Add(pair);
             }
+        }
+
+        foreach (ColliderPair pair in now)
+        {
+            pair.A.PairedStep = pair.B.PairedStep = _stepCount;
         }
 
         CollectEnded(now, _overlapping);
@@ -297,6 +303,13 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider left the world: its pairs end silently, now and in later steps.</summary>
     private void ForgetContacts(Collider c)
     {
+        // Only pairs of the last step are kept: a collider in none of them has nothing to forget, and
+        // a whole level going away does not walk every pair for every collider.
+        if (c.PairedStep != _stepCount)
+        {
+            return;
+        }
+
         Forget(_touching, c);
         Forget(_overlapping, c);
     }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     private readonly List<Collider> _pending = new();
     private readonly List<PhysicsBody> _restored = new();
     private int _meshBodies;
+    private int _stepCount;
     private bool _disposed;
 
     internal PhysicsWorld(GameRuntime runtime)
@@ -89,6 +90,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             return;
         }
 
+        _stepCount++;
         SyncFromScene(dt);
         _filter.Triggers.Clear();
         _world.Step(dt, multiThread: false);

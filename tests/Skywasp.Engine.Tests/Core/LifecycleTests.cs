@@ -76,6 +76,51 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(parent == null && child == null);
     }
 
+    [Theory]
+    [InlineData("roots")]
+    [InlineData("children of one parent")]
+    public void Destroying_every_other_object_of_many_keeps_the_others_in_order_and_running(string layout)
+    {
+        // Removals are batched (holes closed in one sweep), which must not reorder or lose anyone.
+        var parent = new GameObject("parent");
+        var probes = new List<Probe>();
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject($"p{i}");
+            if (layout != "roots")
+            {
+                go.Transform.SetParent(parent.Transform);
+            }
+
+            probes.Add(go.AddComponent<Probe>());
+        }
+
+        _game.RunFrames(1);
+        for (int i = 0; i < probes.Count; i += 2)
+        {
+            EngineObject.Destroy(probes[i].GameObject);
+        }
+
+        _game.RunFrames(1);
+        var kept = probes.Where((_, i) => i % 2 == 1).Select(p => p.GameObject).ToList();
+        var late = new GameObject("late").AddComponent<Probe>();
+        late.Log = _log;
+        foreach (Probe p in probes)
+        {
+            p.Log = _log;
+        }
+
+        _log.Clear();
+        _game.RunFrames(1);
+
+        IEnumerable<GameObject> order = layout == "roots"
+            ? _game.Runtime.Scenes.ActiveScene.RootObjects.Where(g => g.Name.StartsWith('p') && g.Name != "parent")
+            : Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).GameObject);
+        Assert.Equal(kept, order);
+        Assert.Equal(kept.Select(g => $"{g.Name}.Update").Append("late.Update"), _log.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)));
+        Assert.Equal(kept.Select((g, i) => (g.Name, i)), kept.Select(g => (g.Name, g.Transform.GetSiblingIndex() - (layout == "roots" ? 1 : 0))));
+    }
+
     [Fact]
     public void Deactivating_a_parent_cascades_OnDisable_and_reactivating_wakes_late_components()
     {
