@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
         new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
     ];
 
+    private readonly GlyphQuads _glyphs = new();
     private readonly GpuCache _gpu;
     private readonly bool _ownsGpu;
     private bool _scissor;
@@ -141,27 +142,27 @@ public sealed class UiRenderer : IDisposable
     {
         (Font font, float spacing) = Fonts.Pick(run.FontSize, run.Bold);
         bool fakeBold = run.Bold && Fonts.FakeBold;
-        float boldShift = fakeBold ? RaylibTextMeasurer.BoldShift(run.FontSize) : 0f;
+        var bold = new Vector2(fakeBold ? RaylibTextMeasurer.BoldShift(run.FontSize) : 0f, 0f);
+        _glyphs.Layout(font, run.Text, run.Position, run.FontSize, spacing);
         if (run.OutlineWidth > 0f && run.OutlineColor.A > 0f)
         {
             Color outline = ToRaylib(run.OutlineColor);
             float w = run.OutlineWidth;
             foreach (Vector2 d in OutlineDirections)
             {
-                Vector2 p = run.Position + (d * w);
-                Raylib.DrawTextEx(font, run.Text, p, run.FontSize, spacing, outline);
+                _glyphs.Emit(d * w, outline);
                 if (fakeBold)
                 {
-                    Raylib.DrawTextEx(font, run.Text, p + new Vector2(boldShift, 0f), run.FontSize, spacing, outline);
+                    _glyphs.Emit((d * w) + bold, outline);
                 }
             }
         }
 
         Color color = ToRaylib(run.Color);
-        Raylib.DrawTextEx(font, run.Text, run.Position, run.FontSize, spacing, color);
+        _glyphs.Emit(Vector2.Zero, color);
         if (fakeBold)
         {
-            Raylib.DrawTextEx(font, run.Text, run.Position + new Vector2(boldShift, 0f), run.FontSize, spacing, color);
+            _glyphs.Emit(bold, color);
         }
     }
 

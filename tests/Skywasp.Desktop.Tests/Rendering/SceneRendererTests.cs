@@ -271,7 +271,7 @@ public sealed class SceneRendererTests
     }
 
     [RenderWindowFact]
-    public void A_scene_load_lets_go_of_the_meshes_the_new_scene_does_not_use()
+    public void A_scene_load_lets_go_of_the_meshes_and_batches_the_new_scene_does_not_use()
     {
         using RenderWindow window = RenderWindow.Open(Width, Height);
         using var game = new HeadlessGame();
@@ -281,12 +281,15 @@ public sealed class SceneRendererTests
         using var renderer = new SceneRenderer();
         Draw(window, renderer, game.Runtime, "range-before-load");
         int before = renderer.CachedMeshCount;
+        int groups = renderer.DrawGroupCount;
 
         game.Runtime.Scenes.LoadScene("Empty");
         Draw(window, renderer, game.Runtime, "empty-after-load");
 
         Assert.True(before >= 3, $"the range uploads its meshes, got {before}");
+        Assert.True(groups >= 3, $"the range batches its meshes, got {groups} groups");
         Assert.Equal(0, renderer.CachedMeshCount);
+        Assert.Equal(0, renderer.DrawGroupCount);
     }
 
     [RenderWindowFact]

@@ -1,0 +1,122 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Skywasp.Desktop.Ui;
+using Skywasp.Engine.UI;
+using Skywasp.Game.Content;
+using Skywasp.Game.Content.Scenes;
+using Skywasp.Testing;
+
+namespace Skywasp.Bench.Ui;
+
+/// <summary>
+/// Window frames of the UI gallery (every widget, English and Russian, about 60 outlined labels) at
+/// 1280 × 720, swap included so the GL work is done. Needs a display: run it under
+/// <c>LP_NUM_THREADS=0 xvfb-run -a -s "-screen 0 1280x720x24"</c> (software GL drawing on the
+/// benchmark's own thread). <see cref="Frame"/> is the UI as the game draws it; the two text methods
+/// draw only the gallery's labels with their outlines (eight shifted copies and the fill), once
+/// through raylib's DrawTextEx per copy and once from glyph quads laid out once per label.
+/// </summary>
+[MemoryDiagnoser]
+public class UiFrameBenchmark
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    private static readonly Vector2[] Directions =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    ];
+
+    private readonly GlyphQuads _glyphs = new();
+    private HeadlessGame _game = null!;
+    private FontLibrary _fonts = null!;
+    private UiRenderer _ui = null!;
+    private UiTextRun[] _runs = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, "Skywasp UI benchmark");
+        Raylib.SetTargetFPS(0);
+        _game = new HeadlessGame();
+        GamePalette.Install(_game.Runtime);
+        GameScenes.RegisterAll(_game.Runtime.Scenes);
+        _fonts = new FontLibrary();
+        _ui = new UiRenderer(_fonts);
+        _ui.Attach(_game.Runtime);
+        _game.Runtime.Scenes.LoadScene(UiGalleryScene.Name);
+        _game.Runtime.Ui.ScreenSize = new Vector2(Width, Height);
+        _game.RunFrames(2);
+        _runs = _game.Runtime.Ui.BuildDrawList(Width, Height).TextRuns.ToArray();
+        Frame();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGray);
+        _ui.Draw(_game.Runtime, Width, Height);
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void OutlinedTextThroughDrawTextEx()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGray);
+        foreach (UiTextRun run in _runs)
+        {
+            (Font font, float spacing) = _fonts.Pick(run.FontSize, run.Bold);
+            foreach (Vector2 d in Directions)
+            {
+                Raylib.DrawTextEx(font, run.Text, run.Position + (d * run.OutlineWidth), run.FontSize, spacing, Color.Black);
+            }
+
+            Raylib.DrawTextEx(font, run.Text, run.Position, run.FontSize, spacing, Color.White);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void OutlinedTextFromGlyphQuads()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGray);
+        foreach (UiTextRun run in _runs)
+        {
+            (Font font, float spacing) = _fonts.Pick(run.FontSize, run.Bold);
+            _glyphs.Layout(font, run.Text, run.Position, run.FontSize, spacing);
+            foreach (Vector2 d in Directions)
+            {
+                _glyphs.Emit(d * run.OutlineWidth, Color.Black);
+            }
+
+            _glyphs.Emit(Vector2.Zero, Color.White);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>A frame with nothing on it: what clearing and presenting alone cost here.</summary>
+    [Benchmark]
+    public void ClearAndSwapOnly()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGray);
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _ui.Dispose();
+        _fonts.Dispose();
+        _game.Dispose();
+        Raylib.CloseWindow();
+    }
+}
