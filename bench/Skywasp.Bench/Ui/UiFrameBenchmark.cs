@@ -13,9 +13,10 @@ namespace Skywasp.Bench.Ui;
 /// Window frames of the UI gallery (every widget, English and Russian, about 60 outlined labels) at
 /// 1280 × 720, swap included so the GL work is done. Needs a display: run it under
 /// <c>LP_NUM_THREADS=0 xvfb-run -a -s "-screen 0 1280x720x24"</c> (software GL drawing on the
-/// benchmark's own thread). <see cref="Frame"/> is the UI as the game draws it; the two text methods
-/// draw only the gallery's labels with their outlines (eight shifted copies and the fill), once
-/// through raylib's DrawTextEx per copy and once from glyph quads laid out once per label.
+/// benchmark's own thread). <see cref="Frame"/> is the UI as the game draws it; the text methods
+/// draw only the gallery's labels with their outlines: eight shifted copies and the fill through
+/// raylib's DrawTextEx per copy, the same copies from glyph quads laid out once per label, and the
+/// outline as one copy from the atlas with the outline baked in (what the game does).
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmark
@@ -30,6 +31,7 @@ public class UiFrameBenchmark
     ];
 
     private readonly GlyphQuads _glyphs = new();
+    private readonly OutlineAtlases _outlines = new();
     private HeadlessGame _game = null!;
     private FontLibrary _fonts = null!;
     private UiRenderer _ui = null!;
@@ -51,7 +53,22 @@ public class UiFrameBenchmark
         _game.Runtime.Ui.ScreenSize = new Vector2(Width, Height);
         _game.RunFrames(2);
         _runs = _game.Runtime.Ui.BuildDrawList(Width, Height).TextRuns.ToArray();
+        foreach (UiTextRun run in _runs.Where(r => r.OutlineWidth > 0f))
+        {
+            (Font font, float _) = _fonts.Pick(run.FontSize, run.Bold);
+            Assert(OutlineAtlases.Fits(font, run.OutlineWidth * font.BaseSize / run.FontSize), "every gallery label's outline fits its atlas");
+            _outlines.Prepare(font, run.OutlineWidth * font.BaseSize / run.FontSize, 220);
+        }
+
         Frame();
+    }
+
+    private static void Assert(bool condition, string what)
+    {
+        if (!condition)
+        {
+            throw new InvalidOperationException("Benchmark set-up: not true that " + what);
+        }
     }
 
     [Benchmark]
@@ -102,6 +119,27 @@ public class UiFrameBenchmark
         Raylib.EndDrawing();
     }
 
+    [Benchmark]
+    public void OutlinedTextFromBakedAtlas()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkGray);
+        foreach (UiTextRun run in _runs)
+        {
+            (Font font, float spacing) = _fonts.Pick(run.FontSize, run.Bold);
+            _glyphs.Layout(font, run.Text, run.Position, run.FontSize, spacing);
+            uint baked = _outlines.Find(font, run.OutlineWidth * font.BaseSize / run.FontSize, 220);
+            if (baked != 0)
+            {
+                _glyphs.Emit(Vector2.Zero, Color.Black, baked);
+            }
+
+            _glyphs.Emit(Vector2.Zero, Color.White);
+        }
+
+        Raylib.EndDrawing();
+    }
+
     /// <summary>A frame with nothing on it: what clearing and presenting alone cost here.</summary>
     [Benchmark]
     public void ClearAndSwapOnly()
@@ -115,6 +153,7 @@ public class UiFrameBenchmark
     public void Cleanup()
     {
         _ui.Dispose();
+        _outlines.Dispose();
         _fonts.Dispose();
         _game.Dispose();
         Raylib.CloseWindow();

@@ -64,14 +64,20 @@ internal sealed unsafe class GlyphQuads
     }
 
     /// <summary>Draws the laid-out quads moved by <paramref name="offset"/> in <paramref name="color"/>.</summary>
-    public void Emit(Vector2 offset, Color color)
+    public void Emit(Vector2 offset, Color color) => Emit(offset, color, _texture);
+
+    /// <summary>
+    /// Draws the laid-out quads from <paramref name="texture"/> instead of their font atlas: a
+    /// texture laid out like the atlas, such as one with the outline baked in.
+    /// </summary>
+    public void Emit(Vector2 offset, Color color, uint texture)
     {
         if (_count == 0)
         {
             return;
         }
 
-        Rlgl.SetTexture(_texture);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(0f, 0f, 1f);

@@ -22,6 +22,7 @@ public sealed class UiRenderer : IDisposable
     ];
 
     private readonly GlyphQuads _glyphs = new();
+    private readonly OutlineAtlases _outlines = new();
     private readonly GpuCache _gpu;
     private readonly bool _ownsGpu;
     private bool _scissor;
@@ -56,13 +57,16 @@ public sealed class UiRenderer : IDisposable
         }
 
         UiDrawList list = runtime.Ui.BuildDrawList(width, height);
+        PrepareOutlines(list);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         try
         {
-            foreach (UiDrawCommand cmd in list.Commands)
+            IReadOnlyList<UiDrawCommand> commands = list.Commands;
+            for (int i = 0; i < commands.Count; i++)
             {
+                UiDrawCommand cmd = commands[i];
                 SetScissor(cmd.HasClip, cmd.Clip, height);
                 if (cmd.Kind == UiDrawKind.Triangles)
                 {
@@ -90,6 +94,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        _outlines.Dispose();
         if (_ownsGpu)
         {
             _gpu.Dispose();
@@ -138,22 +143,63 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
+    /// <summary>The outline radius of a run in pixels of the atlas it is drawn from.</summary>
+    private static float AtlasRadius(UiTextRun run, Font font) => run.OutlineWidth * font.BaseSize / run.FontSize;
+
+    private static bool HasOutline(UiTextRun run) => run.OutlineWidth > 0f && run.OutlineColor.A > 0f;
+
+    /// <summary>Bakes the outline atlases this frame's labels need, before anything is drawn (baking draws into a texture).</summary>
+    private void PrepareOutlines(UiDrawList list)
+    {
+        IReadOnlyList<UiTextRun> runs = list.TextRuns;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            UiTextRun run = runs[i];
+            if (!HasOutline(run))
+            {
+                continue;
+            }
+
+            (Font font, float _) = Fonts.Pick(run.FontSize, run.Bold);
+            float radius = AtlasRadius(run, font);
+            if (OutlineAtlases.Fits(font, radius))
+            {
+                _outlines.Prepare(font, radius, ToRaylib(run.OutlineColor).A);
+            }
+        }
+    }
+
     private void DrawText(UiTextRun run)
     {
         (Font font, float spacing) = Fonts.Pick(run.FontSize, run.Bold);
         bool fakeBold = run.Bold && Fonts.FakeBold;
         var bold = new Vector2(fakeBold ? RaylibTextMeasurer.BoldShift(run.FontSize) : 0f, 0f);
         _glyphs.Layout(font, run.Text, run.Position, run.FontSize, spacing);
-        if (run.OutlineWidth > 0f && run.OutlineColor.A > 0f)
+        if (HasOutline(run))
         {
             Color outline = ToRaylib(run.OutlineColor);
-            float w = run.OutlineWidth;
-            foreach (Vector2 d in OutlineDirections)
+            float radius = AtlasRadius(run, font);
+            uint baked = OutlineAtlases.Fits(font, radius) ? _outlines.Find(font, radius, outline.A) : 0u;
+            if (baked != 0)
             {
-                _glyphs.Emit(d * w, outline);
+                // One copy from the atlas with the outline baked in, its alpha already in the texture.
+                var opaque = new Color(outline.R, outline.G, outline.B, (byte)255);
+                _glyphs.Emit(Vector2.Zero, opaque, baked);
                 if (fakeBold)
                 {
-                    _glyphs.Emit((d * w) + bold, outline);
+                    _glyphs.Emit(bold, opaque, baked);
+                }
+            }
+            else
+            {
+                float w = run.OutlineWidth;
+                foreach (Vector2 d in OutlineDirections)
+                {
+                    _glyphs.Emit(d * w, outline);
+                    if (fakeBold)
+                    {
+                        _glyphs.Emit((d * w) + bold, outline);
+                    }
                 }
             }
         }
