@@ -27,7 +27,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IHostPlatform platform, Qui
     {
         try
         {
-            while (!quit.IsRequested && !platform.CloseRequested && FramesRun != FrameLimit)
+            while (!quit.IsRequested && !runtime.QuitRequested && !platform.CloseRequested && FramesRun != FrameLimit)
             {
                 RunFrame();
             }

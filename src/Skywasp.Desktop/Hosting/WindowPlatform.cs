@@ -24,6 +24,7 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
     private readonly SceneRenderer _scene;
     private readonly FontLibrary _fonts;
     private readonly UiRenderer _ui;
+    private bool _cursorLocked;
     private int _appliedFrameRate = int.MinValue;
 
     private WindowPlatform(WindowSettings settings, ILog log)
@@ -126,6 +127,7 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
 
     public void Present(GameRuntime runtime, string? screenshotPath)
     {
+        ApplyCursor(runtime.Input);
         Raylib.BeginDrawing();
         int width = Width, height = Height;
         _gpu.BeginFrame(runtime.Rendering);
@@ -148,6 +150,35 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
         _scene.Dispose();
         _gpu.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>A locked pointer is raylib's disabled cursor (hidden, held, still reporting motion); otherwise shown or hidden as asked.</summary>
+    private void ApplyCursor(Skywasp.Engine.Input.InputSystem input)
+    {
+        if (input.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.CursorLocked;
+            if (_cursorLocked)
+            {
+                Raylib.DisableCursor();
+            }
+            else
+            {
+                Raylib.EnableCursor();
+            }
+        }
+
+        if (!_cursorLocked && input.CursorVisible == Raylib.IsCursorHidden())
+        {
+            if (input.CursorVisible)
+            {
+                Raylib.ShowCursor();
+            }
+            else
+            {
+                Raylib.HideCursor();
+            }
+        }
     }
 
     private static int MonitorRefreshRate()

@@ -12,6 +12,9 @@ public sealed class Animator : Behaviour
 {
     private readonly Dictionary<int, Parameter> _parameters = new();
 
+    /// <summary>Whether the motions may move the object itself; a unit whose agent moves it says so on landing.</summary>
+    public bool ApplyRootMotion;
+
     /// <summary>The stable hash of a parameter name (32-bit FNV-1a over its UTF-16 code units).</summary>
     public static int StringToHash(string name)
     {

@@ -72,6 +72,7 @@ public sealed partial class InputSystem
             _keys[i] = Devices.IsKeyDown((Key)i);
         }
 
+        UpdateMouseDelta();
         Array.Copy(_buttons, _buttonsBefore, MouseButtonCount);
         for (int i = 0; i < MouseButtonCount; i++)
         {

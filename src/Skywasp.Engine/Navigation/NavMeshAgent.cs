@@ -226,7 +226,9 @@ public sealed class NavMeshAgent : Behaviour
         _desired = direction * aim;
         if (aim <= 0f)
         {
+            // Arrived: the path is done with, the destination stays.
             _speed = 0f;
+            _hasPath = false;
             return;
         }
 

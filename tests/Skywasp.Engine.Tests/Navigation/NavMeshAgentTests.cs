@@ -33,13 +33,15 @@ public sealed class NavMeshAgentTests : IDisposable
         {
             lowest = MathF.Min(lowest, agent.Transform.Position.Y);
             Assert.False(MathF.Abs(agent.Transform.Position.X) < 1.4f && agent.Transform.Position.Z < 16f, "drove through the wall");
-            return agent.Velocity == Vector3.Zero && agent.RemainingDistance <= stopping + 0.01f;
+            return !agent.HasPath;
         }, 1500);
 
         Assert.Equal(2f, lowest, 3);
         Assert.InRange(Vector3.Distance(agent.Transform.Position, goal), stopping - 0.3f, stopping + 0.3f);
         Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
-        Assert.True(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(goal, agent.Destination);
+        Assert.Equal(NavMeshPathStatus.PathComplete, agent.PathStatus);
     }
 
     [Fact]

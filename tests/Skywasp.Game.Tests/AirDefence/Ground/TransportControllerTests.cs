@@ -106,7 +106,7 @@ public sealed class TransportControllerTests : IDisposable
     {
         DestroyableObject car = Vehicle(new Vector3(0f, 0f, -10f));
         Route([car], A, A);
-        _game.RunUntil(() => car.Agent!.HasPath && car.Agent.RemainingDistance <= car.Agent.StoppingDistance, 2000);
+        _game.RunUntil(() => Vector3.Distance(car.Transform.Position, A) <= car.Agent!.StoppingDistance + 0.1f, 2000);
         _game.RunFrames(10);
         Assert.Equal(A, car.Agent!.Destination);
     }

@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Numerics;
+using Skywasp.Engine.Audio;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Physics;
+
+namespace Skywasp.Game.AirDefence.Aircraft;
+
+/// <summary>
+/// A cruise missile that starts when it is created: thrown forward, it lights its motor after
+/// <see cref="LaunchDelayTime"/>, flies on unguided and unarmed for a few seconds more, then homes on
+/// <see cref="Target"/> by pure pursuit and explodes at its first contact or at the end of its life.
+/// A missile whose target has gone keeps its last heading.
+/// </summary>
+public sealed class Missile : Behaviour
+{
+    public const float TrailLingerSeconds = 5f;
+
+    /// <summary>The random spread added to <see cref="TrackingDelay"/>, seconds.</summary>
+    public const float TrackingSpread = 3f;
+
+    public float MissileSpeed = 40f;
+    public float Acceleration = 20f;
+    public float MissileLifeTime = 20f;
+    public float LaunchDelayTime = 3f;
+    public float TrackingDelay = 5f;
+    public float InitialLaunchForce = 15f;
+    public float MotorLifeTime = 15f;
+    public float TurnRate = 90f;
+    public GameObject? MissileExplosion;
+    public GameObject? MissileFlameTrail;
+    public AudioSource? LaunchSFX;
+    public Transform? Target;
+
+    [NonSerialized]
+    public bool targetTracking;
+
+    [NonSerialized]
+    public bool missileActive;
+
+    [NonSerialized]
+    public bool motorActive;
+
+    [NonSerialized]
+    public bool explosionActive;
+
+    [NonSerialized]
+    public float MissileLaunchTime;
+
+    [NonSerialized]
+    public float MotorActiveTime;
+
+    [NonSerialized]
+    public Quaternion guideRotation;
+
+    [NonSerialized]
+    public Rigidbody? rb;
+
+    // Steering waits for the first guidance result instead of turning toward an all-zero rotation.
+    private bool _hasGuide;
+    private bool _ended;
+
+    /// <summary>Game time since <paramref name="Since"/>.</summary>
+    public float Since(float Since) => Runtime.Time.GameTime - Since;
+
+    protected override void Start()
+    {
+        rb = GetComponent<Rigidbody>();
+        MissileLaunchTime = Runtime.Time.GameTime;
+        MissileFlameTrail?.SetActive(false);
+        StartCoroutine(LaunchSequence(LaunchDelayTime));
+    }
+
+    protected override void FixedUpdate()
+    {
+        Run();
+        GuideMissile();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        // Unarmed, it bounces off whatever it meets and flies on.
+        if (!explosionActive)
+        {
+            return;
+        }
+
+        if (MissileFlameTrail != null)
+        {
+            MissileFlameTrail.Transform.SetParent(null);
+            EngineObject.Destroy(MissileFlameTrail, TrailLingerSeconds);
+        }
+
+        DestroyMissile();
+    }
+
+    private IEnumerator LaunchSequence(float delay)
+    {
+        if (rb != null)
+        {
+            rb.Velocity = Transform.Forward * InitialLaunchForce;
+        }
+
+        yield return new WaitForSeconds(delay);
+        motorActive = true;
+        missileActive = true;
+        MotorActiveTime = Runtime.Time.GameTime;
+        MissileFlameTrail?.SetActive(true);
+        LaunchSFX?.Play();
+        yield return new WaitForSeconds(Runtime.Random.Range(TrackingDelay, TrackingDelay + TrackingSpread));
+        explosionActive = true;
+        targetTracking = true;
+    }
+
+    private void Run()
+    {
+        motorActive = Since(MotorActiveTime) <= MotorLifeTime;
+        if (!missileActive)
+        {
+            return;
+        }
+
+        float dt = Runtime.Time.FixedDeltaTime;
+        if (motorActive)
+        {
+            MissileSpeed += Acceleration * dt;
+        }
+
+        if (rb != null)
+        {
+            rb.Velocity = Transform.Forward * MissileSpeed;
+        }
+
+        if (targetTracking && _hasGuide)
+        {
+            Quaternion turned = QuaternionExt.RotateTowards(Transform.Rotation, guideRotation, TurnRate * dt);
+            if (rb != null)
+            {
+                rb.MoveRotation(turned);
+            }
+            else
+            {
+                Transform.Rotation = turned;
+            }
+        }
+
+        if (Since(MissileLaunchTime) > MissileLifeTime)
+        {
+            DestroyMissile();
+        }
+    }
+
+    private void GuideMissile()
+    {
+        if (Target == null || !targetTracking)
+        {
+            return;
+        }
+
+        Vector3 sight = Target.Position - Transform.Position;
+        if (sight.LengthSquared() > 1e-10f)
+        {
+            guideRotation = QuaternionExt.LookRotation(sight, Transform.Up);
+            _hasGuide = true;
+        }
+    }
+
+    private void DestroyMissile()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        EngineObject.Destroy(GameObject);
+        if (MissileExplosion != null)
+        {
+            Instantiate(MissileExplosion, Transform.Position, Transform.Rotation);
+        }
+    }
+}
