@@ -163,7 +163,8 @@ public sealed class EnemySoldier : Behaviour
 
     /// <summary>
     /// Alive, the ragdoll's bodies ride kinematic with their colliders off; dead, they fall freely. Bodies
-    /// and colliders pair by index; a body without a collider of its own is still let go.
+    /// and colliders are switched each on their own, so a ragdoll with more of one than of the other
+    /// is still frozen whole and let go whole.
     /// </summary>
     private void SetRagdoll(bool alive)
     {
@@ -172,13 +173,14 @@ public sealed class EnemySoldier : Behaviour
             return;
         }
 
-        for (int i = 0; i < _bodyPartsRB.Length; i++)
+        foreach (Rigidbody body in _bodyPartsRB)
         {
-            _bodyPartsRB[i].IsKinematic = alive;
-            if (i < _bodyPartsCollder.Length)
-            {
-                _bodyPartsCollder[i].Enabled = !alive;
-            }
+            body.IsKinematic = alive;
+        }
+
+        foreach (Collider c in _bodyPartsCollder)
+        {
+            c.Enabled = !alive;
         }
     }
 
