@@ -58,10 +58,39 @@ public static class SceneryPrefabs
         Light light = lamp.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = Color.FromHex("#FFB45C");
-        light.Intensity = 1.6f;
-        light.Range = 28f;
+        light.Intensity = 1.8f;
+        light.Range = 30f;
+
+        // What burns at night besides the light itself: the glowing bulb and a faint cone of light under
+        // it, so lamps read as bright points and pools from high up in the low-resolution feed.
+        Decoration(lamp, "Bulb", Mesh(assets, "LampBulb", LampBulb), assets.Materials.GetOrDefine("LampBulb", () => new Material("LampBulb", Color.FromHex("#FFD9A0")) { Unlit = true }));
+        Decoration(lamp, "Beam", Mesh(assets, "LampBeam", LampBeam), assets.Materials.GetOrDefine("LampBeam", () => new Material("LampBeam", new Color(1f, 0.62f, 0.28f, 0.16f)) { Additive = true, DoubleSided = true }));
         lamp.SetActive(false);
         return post;
+    }
+
+    private static void Decoration(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        GameObject part = GameObject.CreateTemplate(name);
+        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+    }
+
+    private static Mesh LampBulb()
+    {
+        var b = new MeshBuilder();
+        b.At(Vector3.Zero).AddSphere(0.45f, 4, 8, Color.White);
+        return b.Build("LampBulb");
+    }
+
+    // A cone from the bulb down to the ground, 5 m across at its foot (origin at the bulb).
+    private static Mesh LampBeam()
+    {
+        var b = new MeshBuilder();
+        b.At(new Vector3(0f, -IndustrialModels.LampHead.Y, 0f)).AddFrustum(5f, 0.3f, IndustrialModels.LampHead.Y, 10, Color.White, caps: false);
+        return b.Build("LampBeam");
     }
 
     /// <summary>A jammer mast in the middle of a trigger sphere; the zone jams every drone inside it.</summary>
