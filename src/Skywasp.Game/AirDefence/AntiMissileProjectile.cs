@@ -76,7 +76,7 @@ public class AntiMissileProjectile : PoolObject
     {
         if (effect != null)
         {
-            Instantiate(effect, Transform.Position, Transform.Rotation);
+            EffectPool.Spawn(effect, Transform.Position, Transform.Rotation);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;
 
@@ -18,25 +17,48 @@ public sealed class ExplosionPhysicsForce : Behaviour
     /// <summary>Kept for level data; the push always reaches <see cref="PushRadius"/>.</summary>
     public float Radius = 10f;
 
-    protected override void Start() => StartCoroutine(Push());
+    private Collider[] _hits = new Collider[16];
+    private readonly List<Rigidbody> _bodies = new();
+    private int _pushFrame = -1;
 
-    private IEnumerator Push()
+    // Every appearance pushes once, in the frame after it (a pooled explosion appears many times).
+    protected override void OnEnable() => _pushFrame = Runtime.Time.FrameCount + 1;
+
+    protected override void Update()
     {
-        yield return null;
-        Collider[] colliders = Physics.OverlapSphere(Transform.Position, PushRadius);
-        var bodies = new List<Rigidbody>(colliders.Length);
-        foreach (Collider c in colliders)
+        if (_pushFrame < 0 || Runtime.Time.FrameCount < _pushFrame)
         {
-            Rigidbody? body = c.AttachedRigidbody;
-            if (body != null && !bodies.Contains(body))
+            return;
+        }
+
+        _pushFrame = -1;
+        Push();
+    }
+
+    private void Push()
+    {
+        int count;
+        while ((count = Physics.OverlapSphereNonAlloc(Transform.Position, PushRadius, _hits)) == _hits.Length)
+        {
+            _hits = new Collider[_hits.Length * 2];
+        }
+
+        _bodies.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            Rigidbody? body = _hits[i].AttachedRigidbody;
+            _hits[i] = null!;
+            if (body != null && !_bodies.Contains(body))
             {
-                bodies.Add(body);
+                _bodies.Add(body);
             }
         }
 
-        foreach (Rigidbody body in bodies)
+        foreach (Rigidbody body in _bodies)
         {
             body.AddExplosionForce(ExplosionForce, Transform.Position, PushRadius, UpwardsModifier, ForceMode.Impulse);
         }
+
+        _bodies.Clear();
     }
 }

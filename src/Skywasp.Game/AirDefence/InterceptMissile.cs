@@ -255,7 +255,7 @@ public sealed class InterceptMissile : Behaviour
         EngineObject.Destroy(GameObject);
         if (MissileExplosion != null)
         {
-            Instantiate(MissileExplosion, Transform.Position, Transform.Rotation);
+            EffectPool.Spawn(MissileExplosion, Transform.Position, Transform.Rotation);
         }
     }
 }

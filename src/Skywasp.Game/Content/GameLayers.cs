@@ -27,6 +27,9 @@ public static class GameLayers
     /// </summary>
     public static readonly int BulletHit = Table["BulletHit"];
 
+    /// <summary>Hit volumes of gun rounds (triggers tagged "Bullet"): they touch the drone's hull and nothing else.</summary>
+    public static readonly int RoundHit = Table["RoundHit"];
+
     /// <summary>The drone's hull; off layers 2 and 3, which turret sight lines look through. Scanners look for this layer.</summary>
     public static readonly int Player = Table["Player"];
 

@@ -164,7 +164,7 @@ public sealed class TurretTests : IDisposable
 
         _game.RunFrames(30);
 
-        Assert.True(shot == null);
+        Assert.False(shot.GameObject.ActiveSelf);
     }
 
     private DroneController Drone(Vector3 position, string tag = GameTags.Player, bool body = true)
@@ -269,6 +269,6 @@ public sealed class TurretTests : IDisposable
     {
         public ShotLog? Log;
 
-        protected override void Awake() => Log?.SpawnX.Add(Transform.Position.X);
+        protected override void OnEnable() => Log?.SpawnX.Add(Transform.Position.X);
     }
 }

@@ -70,7 +70,7 @@ public sealed class Gun : Behaviour
             return;
         }
 
-        Instantiate(shotTemplate, point.Position, point.Rotation);
+        EffectPool.Spawn(shotTemplate, point.Position, point.Rotation);
         if (ShotSFX != null && ShotClip is not null)
         {
             ShotSFX.PlayOneShot(ShotClip);

@@ -4,7 +4,7 @@ using Skywasp.Engine.Physics;
 
 namespace Skywasp.Game.AirDefence.Turrets;
 
-/// <summary>One turret shot: a muzzle flash where it starts, then straight flight through the physics engine until it enters any collider.</summary>
+/// <summary>One turret shot: a muzzle flash where it starts, then straight flight through the physics engine until it enters any collider, where it ends.</summary>
 public sealed class Shot : Behaviour
 {
     public const float MuzzleSeconds = 5f;
@@ -21,12 +21,13 @@ public sealed class Shot : Behaviour
 
     protected override void Awake() => rb = GetComponent<Rigidbody>();
 
-    protected override void Start()
+    // A shot starts at every use: it comes from the effect pool, so each appearance is a new shot.
+    protected override void OnEnable()
     {
         if (muzzleTemplate != null)
         {
-            GameObject muzzle = Instantiate(muzzleTemplate, Transform.Position, Transform.Rotation);
-            EngineObject.Destroy(muzzle, MuzzleSeconds);
+            GameObject muzzle = EffectPool.Spawn(muzzleTemplate, Transform.Position, Transform.Rotation);
+            EffectPool.Release(muzzle, MuzzleSeconds);
         }
 
         velocity = Transform.Forward * speed;
@@ -40,5 +41,5 @@ public sealed class Shot : Behaviour
         }
     }
 
-    protected override void OnTriggerEnter(Collider other) => EngineObject.Destroy(GameObject);
+    protected override void OnTriggerEnter(Collider other) => EffectPool.Release(GameObject);
 }

@@ -92,7 +92,7 @@ internal static class ProjectileTemplates
 
         GameObject hit = EffectTemplates.Child("HitVolume", round.Transform, Vector3.Zero);
         hit.Tag = GameTags.Bullet;
-        hit.Layer = GameLayers.BulletHit;
+        hit.Layer = GameLayers.RoundHit;
         AddHitVolume(hit, speed * CoveredSeconds, hitRadius);
         AddTracer(round, speed, tracerWidth);
         projectile = round.AddComponent<T>();

@@ -1,0 +1,128 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
+using Skywasp.Game.AirDefence;
+using Skywasp.Game.AirDefence.Turrets;
+using Skywasp.Game.Content.Prefabs.AirDefence;
+using Skywasp.Game.Content.Scenes;
+using Skywasp.Game.Content.Scenes.GunRange;
+using Skywasp.Testing;
+
+namespace Skywasp.Bench.AirDefence;
+
+/// <summary>
+/// Air defences headless. <see cref="OneSecondOfFullFire"/>: the gun range with three more of every
+/// installation round the circuit, all with endless ammunition and missiles, firing at the target for
+/// one second (50 frames of 0.02 s) after a 20-second warm-up in which every pool and reload has
+/// filled. <see cref="OneSecondWith100RoundsInFlight"/> against <see cref="OneSecondEmpty"/>: what 100
+/// rounds in flight cost (moving, their hit volumes in the physics world, recycled through the ring).
+/// </summary>
+[MemoryDiagnoser]
+public class AirDefenceBenchmark
+{
+    private HeadlessGame _range = null!;
+    private HeadlessGame _rounds = null!;
+    private HeadlessGame _empty = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _range = FullFire();
+        _rounds = RoundsInFlight(100);
+        _empty = RoundsInFlight(0);
+    }
+
+    [Benchmark]
+    public void OneSecondOfFullFire() => _range.RunFrames(50);
+
+    [Benchmark]
+    public void OneSecondWith100RoundsInFlight() => _rounds.RunFrames(50);
+
+    [Benchmark]
+    public void OneSecondEmpty() => _empty.RunFrames(50);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _range.Dispose();
+        _rounds.Dispose();
+        _empty.Dispose();
+    }
+
+    /// <summary>The gun range with three more of each installation, all firing without end.</summary>
+    public static HeadlessGame FullFire(int warmUpFrames = 1000)
+    {
+        var game = new HeadlessGame();
+        GameScenes.RegisterAll(game.Runtime.Scenes);
+        game.Runtime.Scenes.LoadScene(GunRangeScene.Name);
+        AirDefencePrefabs prefabs = AirDefencePrefabs.For(game.Runtime);
+        string[] kinds = [AirDefencePrefabs.TwinGunId, AirDefencePrefabs.MachineGunNestId, AirDefencePrefabs.InterceptorLauncherId, AirDefencePrefabs.GroundTurretId];
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            var at = new Vector3(MathF.Sin(a) * 70f, 0f, 55f + (MathF.Cos(a) * 70f));
+            EngineObject.Instantiate(prefabs.ById[kinds[i % 4]], at, QuaternionExt.Euler(0f, (a * Mathf.Rad2Deg) + 180f, 0f));
+        }
+
+        game.RunFrames(1);
+        foreach (AntiMissileGunController gun in GameObject.FindObjectsOfType<AntiMissileGunController>())
+        {
+            gun.ProjectileCount = float.MaxValue;
+        }
+
+        foreach (InterceptMissileController battery in GameObject.FindObjectsOfType<InterceptMissileController>())
+        {
+            battery.MissileCount = float.MaxValue;
+        }
+
+        game.RunFrames(warmUpFrames);
+        return game;
+    }
+
+    /// <summary>A pool ring of rounds with one new round fired every frame, each living <paramref name="count"/> frames, so that many fly at once.</summary>
+    public static HeadlessGame RoundsInFlight(int count)
+    {
+        var game = new HeadlessGame();
+        GameScenes.RegisterAll(game.Runtime.Scenes);
+        game.Runtime.Scenes.LoadScene(GunRangeScene.Name);
+        foreach (Behaviour b in GameObject.FindObjectsOfType<AntiMissileGunController>().Cast<Behaviour>()
+            .Concat(GameObject.FindObjectsOfType<InterceptMissileController>())
+            .Concat(GameObject.FindObjectsOfType<Turret>())
+            .Concat(GameObject.FindObjectsOfType<SectorScanner>()))
+        {
+            b.GameObject.SetActive(false);
+        }
+
+        if (count > 0)
+        {
+            new GameObject("Firing").AddComponent<SteadyFire>().Count = count;
+        }
+
+        game.RunFrames(400);
+        return game;
+    }
+
+    /// <summary>Fires one pooled round a frame from the range's middle, upward and round in a circle.</summary>
+    private sealed class SteadyFire : Behaviour
+    {
+        public int Count;
+
+        private GameObject? _template;
+        private int _shot;
+
+        protected override void Start()
+        {
+            _template = AirDefencePrefabs.For(Runtime).FlakShell;
+            _template.GetComponent<AntiMissileProjectile>()!.TimeTodestroy = 100f;
+            PoolManager.instance!.CreatePool(_template, Count);
+        }
+
+        protected override void Update()
+        {
+            float a = _shot++ * 0.37f;
+            var aim = new Vector3(MathF.Sin(a) * 50f, 200f, MathF.Cos(a) * 50f);
+            PoolManager.instance!.ReuseObject(_template!, new Vector3(0f, 2f, 0f), Quaternion.Identity, aim, 10f);
+        }
+    }
+}
