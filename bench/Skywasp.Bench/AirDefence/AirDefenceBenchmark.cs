@@ -12,16 +12,17 @@ using Skywasp.Testing;
 namespace Skywasp.Bench.AirDefence;
 
 /// <summary>
-/// Air defences headless. <see cref="OneSecondOfFullFire"/>: the gun range with three more of every
-/// installation round the circuit, all with endless ammunition and missiles, firing at the target for
-/// one second (50 frames of 0.02 s) after a 20-second warm-up in which every pool and reload has
-/// filled. <see cref="OneSecondWith100RoundsInFlight"/> against <see cref="OneSecondEmpty"/>: what 100
+/// Air defences headless. <see cref="OneSecondOfTheRangeFiring"/>: the gun range as shipped (one of
+/// each kind) and <see cref="OneSecondOfFullFire"/>: with three more of every installation round the
+/// circuit; all with endless ammunition and missiles, firing at the target for one second (50 frames
+/// of 0.02 s) after a 20-second warm-up in which every pool and reload has filled. <see cref="OneSecondWith100RoundsInFlight"/> against <see cref="OneSecondEmpty"/>: what 100
 /// rounds in flight cost (moving, their hit volumes in the physics world, recycled through the ring).
 /// </summary>
 [MemoryDiagnoser]
 public class AirDefenceBenchmark
 {
     private HeadlessGame _range = null!;
+    private HeadlessGame _shipped = null!;
     private HeadlessGame _rounds = null!;
     private HeadlessGame _empty = null!;
 
@@ -29,12 +30,16 @@ public class AirDefenceBenchmark
     public void Setup()
     {
         _range = FullFire();
+        _shipped = FullFire(extras: 0);
         _rounds = RoundsInFlight(100);
         _empty = RoundsInFlight(0);
     }
 
     [Benchmark]
     public void OneSecondOfFullFire() => _range.RunFrames(50);
+
+    [Benchmark]
+    public void OneSecondOfTheRangeFiring() => _shipped.RunFrames(50);
 
     [Benchmark]
     public void OneSecondWith100RoundsInFlight() => _rounds.RunFrames(50);
@@ -46,21 +51,22 @@ public class AirDefenceBenchmark
     public void Cleanup()
     {
         _range.Dispose();
+        _shipped.Dispose();
         _rounds.Dispose();
         _empty.Dispose();
     }
 
-    /// <summary>The gun range with three more of each installation, all firing without end.</summary>
-    public static HeadlessGame FullFire(int warmUpFrames = 1000)
+    /// <summary>The gun range with <paramref name="extras"/> more installations (the four kinds in turn) round the circuit, all firing without end.</summary>
+    public static HeadlessGame FullFire(int extras = 12, int warmUpFrames = 1000)
     {
         var game = new HeadlessGame();
         GameScenes.RegisterAll(game.Runtime.Scenes);
         game.Runtime.Scenes.LoadScene(GunRangeScene.Name);
         AirDefencePrefabs prefabs = AirDefencePrefabs.For(game.Runtime);
         string[] kinds = [AirDefencePrefabs.TwinGunId, AirDefencePrefabs.MachineGunNestId, AirDefencePrefabs.InterceptorLauncherId, AirDefencePrefabs.GroundTurretId];
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < extras; i++)
         {
-            float a = i * MathF.Tau / 12f;
+            float a = i * MathF.Tau / extras;
             var at = new Vector3(MathF.Sin(a) * 70f, 0f, 55f + (MathF.Cos(a) * 70f));
             EngineObject.Instantiate(prefabs.ById[kinds[i % 4]], at, QuaternionExt.Euler(0f, (a * Mathf.Rad2Deg) + 180f, 0f));
         }
@@ -80,7 +86,7 @@ public class AirDefenceBenchmark
         return game;
     }
 
-    /// <summary>A pool ring of rounds with one new round fired every frame, each living <paramref name="count"/> frames, so that many fly at once.</summary>
+    /// <summary>A pool ring of rounds with one new round fired every frame, each flying until the ring hands it out again <paramref name="count"/> frames later, so that many fly at once.</summary>
     public static HeadlessGame RoundsInFlight(int count)
     {
         var game = new HeadlessGame();
@@ -103,7 +109,7 @@ public class AirDefenceBenchmark
         return game;
     }
 
-    /// <summary>Fires one pooled round a frame from the range's middle, upward and round in a circle.</summary>
+    /// <summary>Fires one pooled round a frame from the range's middle at 150 m/s, upward and round a wide cone, like the streams of a few guns.</summary>
     private sealed class SteadyFire : Behaviour
     {
         public int Count;
@@ -122,7 +128,7 @@ public class AirDefenceBenchmark
         {
             float a = _shot++ * 0.37f;
             var aim = new Vector3(MathF.Sin(a) * 50f, 200f, MathF.Cos(a) * 50f);
-            PoolManager.instance!.ReuseObject(_template!, new Vector3(0f, 2f, 0f), Quaternion.Identity, aim, 10f);
+            PoolManager.instance!.ReuseObject(_template!, new Vector3(0f, 2f, 0f), Quaternion.Identity, aim, 150f);
         }
     }
 }

@@ -51,7 +51,7 @@ internal static class GunTemplates
         gun.ShootClip = sounds.FlakThud;
 
         AntiMissileGunScanner scanner = AirDefencePrefabs.Scanner<AntiMissileGunScanner>(root, new Vector3(0f, 1.6f, 0f), tiltUp: 40f);
-        scanner.ScanSpeed = 0.4f;
+        scanner.ScanSpeed = 0.5f;
         scanner.ViewAngle = 150f;
         scanner.ScanRadius = AirDefenceTuning.TwinGunScanRadius;
         scanner.AntiMissileGunController = gun;
@@ -106,7 +106,7 @@ internal static class GunTemplates
         gun.ShootClip = sounds.GunShot;
 
         AntiMissileGunScanner scanner = AirDefencePrefabs.Scanner<AntiMissileGunScanner>(root, new Vector3(0f, 1.4f, 0f), tiltUp: 30f);
-        scanner.ScanSpeed = 0.25f;
+        scanner.ScanSpeed = 0.4f;
         scanner.ViewAngle = 140f;
         scanner.ScanRadius = AirDefenceTuning.NestScanRadius;
         scanner.AntiMissileGunController = gun;
