@@ -54,50 +54,89 @@ internal sealed class PassChain : IDisposable
 
     /// <summary>
     /// Runs <paramref name="passes"/> over the camera's picture (<paramref name="width"/> ×
-    /// <paramref name="height"/>, in <see cref="CameraTargets.Picture"/>) and returns the last result.
-    /// Call it outside any texture mode.
+    /// <paramref name="height"/>, in <see cref="CameraTargets.Picture"/>). When
+    /// <paramref name="viewport"/> is given and the last pass draws at the picture's size, that pass
+    /// draws straight into the viewport of <paramref name="destination"/> (null: the window),
+    /// replacing what is there, which saves a full copy; true is returned then. Otherwise
+    /// <paramref name="result"/> is the last result for the caller to copy. Call it outside any texture mode.
     /// </summary>
-    public (Texture2D Texture, int Width, int Height) Run(
-        R.Camera camera, CameraTargets targets, List<R.FullScreenPass> passes, int width, int height, float time, long frame)
+    public bool Run(
+        R.Camera camera,
+        CameraTargets targets,
+        List<R.FullScreenPass> passes,
+        int width,
+        int height,
+        float time,
+        long frame,
+        RenderTexture2D? destination,
+        Rectangle? viewport,
+        out (Texture2D Texture, int Width, int Height) result)
     {
         Texture2D current = targets.Picture.Target.Texture;
         int cw = width;
         int ch = height;
         var colorBuffer = new R.PassTarget(CameraColor, width, height);
-        foreach (R.FullScreenPass pass in passes)
+        for (int i = 0; i < passes.Count; i++)
         {
+            R.FullScreenPass pass = passes[i];
             R.PassTarget want = pass.OnCameraSetup(camera, colorBuffer);
             int tw = Math.Max(1, want.Width);
             int th = Math.Max(1, want.Height);
+            PassProgram program = ProgramFor(pass.Material.Shader!);
+            if (i == passes.Count - 1 && viewport is Rectangle view && tw == width && th == height)
+            {
+                program.SetUniforms(pass.Material, time, tw, th);
+                if (destination is { } d)
+                {
+                    Raylib.BeginTextureMode(d);
+                }
+
+                Draw(program, current, cw, ch, view);
+                if (destination is not null)
+                {
+                    Raylib.EndTextureMode();
+                }
+
+                result = default;
+                return true;
+            }
+
             RenderTarget target = targets.For(pass, frame);
             target.Ensure(tw, th, want.PointFilter);
-            PassProgram program = ProgramFor(pass.Material.Shader!);
             program.SetUniforms(pass.Material, time, tw, th);
             Raylib.BeginTextureMode(target.Target);
-            Rlgl.DisableColorBlend();
-            if (program.IsValid)
-            {
-                Raylib.BeginShaderMode(program.Shader);
-            }
-
-            Copy(current, cw, ch, new Rectangle(0, 0, tw, th));
-            if (program.IsValid)
-            {
-                Raylib.EndShaderMode();
-            }
-
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            Draw(program, current, cw, ch, new Rectangle(0, 0, tw, th));
             Raylib.EndTextureMode();
             (current, cw, ch) = (target.Target.Texture, tw, th);
         }
 
-        return (current, cw, ch);
+        result = (current, cw, ch);
+        return false;
     }
 
     /// <summary>Draws a whole render-target picture into <paramref name="destination"/> of the current target, upright.</summary>
     public static void Copy(Texture2D source, int sourceWidth, int sourceHeight, Rectangle destination) =>
         Raylib.DrawTexturePro(source, new Rectangle(0, 0, sourceWidth, -sourceHeight), destination, System.Numerics.Vector2.Zero, 0f, Color.White);
+
+    /// <summary>Copies a picture through a program into the current target, replacing what is there.</summary>
+    private static void Draw(PassProgram program, Texture2D source, int sourceWidth, int sourceHeight, Rectangle destination)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (program.IsValid)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+        }
+
+        Copy(source, sourceWidth, sourceHeight, destination);
+        if (program.IsValid)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
 
     public void Dispose()
     {

@@ -229,18 +229,23 @@ public sealed partial class SceneRenderer : IDisposable
         DrawView(registry, camera, w, h, ClearFor(camera));
         Raylib.EndTextureMode();
         DrawOverlays(registry, camera, w, h, targetWidth, targetHeight, targets, texture);
-        (Texture2D result, int rw, int rh) = _passes.Run(camera, targets, _cameraPasses, w, h, time, _gpu.Frame);
+        bool replace = camera.ClearMode != R.CameraClearMode.KeepPicture;
+        var view = new Rectangle(x, y, w, h);
+        bool drawn = _passes.Run(camera, targets, _cameraPasses, w, h, time, _gpu.Frame, texture, replace ? view : null, out (Texture2D Texture, int Width, int Height) result);
         targets.ReleasePassesUnusedSince(_gpu.Frame);
+        if (drawn)
+        {
+            return;
+        }
 
         BeginTarget(texture);
-        bool replace = camera.ClearMode != R.CameraClearMode.KeepPicture;
         if (replace)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
         }
 
-        PassChain.Copy(result, rw, rh, new Rectangle(x, y, w, h));
+        PassChain.Copy(result.Texture, result.Width, result.Height, view);
         Rlgl.DrawRenderBatchActive();
         if (replace)
         {

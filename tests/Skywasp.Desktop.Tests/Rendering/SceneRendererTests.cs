@@ -199,6 +199,9 @@ public sealed class SceneRendererTests
         preview.TargetTexture = feed;
         preview.ClearMode = CameraClearMode.SolidColor;
         preview.BackgroundColor = new EColor(1f, 0f, 1f);
+
+        // A full-size last pass draws straight into the texture: it must keep the picture upright.
+        preview.Passes.Add(new MaterialPass(CameraEffect.CreateMaterial()));
         Canvas canvas = UiBuilder.Canvas("Canvas");
         RawImage shown = UiBuilder.Box("Preview", canvas.Transform, new Vector2(480f, 270f)).GameObject.AddComponent<RawImage>();
         UiBuilder.Place(shown, Vector2.Zero, Vector2.Zero);
