@@ -19,6 +19,9 @@ public sealed class NavBakeSettings
     /// <summary>How far obstacles are grown so an agent's body keeps clear of them.</summary>
     public float AgentRadius { get; init; } = 1.5f;
 
+    /// <summary>Obstacles no higher than this above the ground (rails, kerbs) are driven over.</summary>
+    public float StepHeight { get; init; } = 0.5f;
+
     /// <summary>Obstacles higher than this above the ground do not block.</summary>
     public float AgentHeight { get; init; } = 3f;
 

@@ -6,7 +6,7 @@ namespace Skywasp.Engine.Navigation;
 /// <summary>
 /// Bakes a <see cref="NavGrid"/>: a cell is walkable when the ground under it is no steeper than
 /// <see cref="NavBakeSettings.MaxSlope"/>, it is not under water, and no static obstacle (grown by the
-/// agents' radius) stands in the agents' height above it.
+/// agents' radius) stands between <see cref="NavBakeSettings.StepHeight"/> and the agents' height above it.
 /// </summary>
 public static class NavGridBaker
 {
@@ -62,7 +62,8 @@ public static class NavGridBaker
             {
                 Vector3 c = grid.CellCentre(x, z);
                 // An obstacle high above the ground (a bridge deck, a wire) leaves the cell walkable.
-                if (b.Max.Y >= c.Y - 0.5f && b.Min.Y <= c.Y + settings.AgentHeight)
+                // Low ones (rails, kerbs) are driven over.
+                if (b.Max.Y > c.Y + settings.StepHeight && b.Min.Y <= c.Y + settings.AgentHeight)
                 {
                     grid.SetWalkable(x, z, false);
                 }
