@@ -13,6 +13,23 @@ internal static class BombRun
 {
     public const float DropHeight = 25f;
 
+    /// <summary>Seconds a bomb takes to fall <see cref="DropHeight"/> from a still drone (measured in a level).</summary>
+    public const float FallSeconds = 2.3f;
+
+    /// <summary>Holds the drone over a fixed ground point, presses drop and waits for the bomb to land: a bomb laid on a moving target's path.</summary>
+    public static void DropAt(HeadlessGame game, DroneController drone, Vector3 ground)
+    {
+        Vector3 above = ground + new Vector3(0f, DropHeight, 0f);
+        Hover(game, drone, above);
+        game.Devices().Press(GamepadButton.DpadUp);
+        Hover(game, drone, above);
+        game.Devices().Release(GamepadButton.DpadUp);
+        for (int i = 0; i < 150; i++)
+        {
+            Hover(game, drone, above);
+        }
+    }
+
     /// <summary>Puts the drone over <paramref name="target"/>, presses drop, and waits for the bomb to land.</summary>
     public static void DropOn(HeadlessGame game, DroneController drone, DestroyableObject target)
     {
