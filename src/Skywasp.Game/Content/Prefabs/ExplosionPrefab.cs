@@ -74,38 +74,41 @@ public static class ExplosionPrefab
 
     private static void AddFire(GameObject root, float s)
     {
-        ParticleSystem fire = Burst(root, "Fire", 1.2f, count: (int)(26 * s), new Material("Explosion.Fire", Color.White) { Additive = true, Unlit = true });
+        ParticleSystem fire = Burst(root, "Fire", 1.5f, count: (int)(30 * s), new Material("Explosion.Fire", Color.White) { Additive = true, Unlit = true });
         fire.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        fire.ShapeAngle = 80f;
-        fire.ShapeRadius = 0.8f * s;
-        fire.StartLifetime = new FloatRange(0.35f, 0.8f);
-        fire.StartSpeed = new FloatRange(3f * s, 9f * s);
-        fire.StartSize = new FloatRange(1.6f * s, 3.2f * s);
-        fire.EndSizeMultiplier = 2f;
-        fire.Drag = 2.5f;
-        fire.Gravity = new Vector3(0f, 3f, 0f);
+        fire.Bursts.Add(new ParticleBurst(0.12f, (int)(12 * s)));
+        fire.ShapeAngle = 75f;
+        fire.ShapeRadius = 1f * s;
+        fire.StartLifetime = new FloatRange(0.5f, 1.1f);
+        fire.StartSpeed = new FloatRange(4f * s, 10f * s);
+        fire.StartSize = new FloatRange(2.2f * s, 4.2f * s);
+        fire.EndSizeMultiplier = 1.8f;
+        fire.Drag = 2f;
+        fire.Gravity = new Vector3(0f, 4f, 0f);
         fire.SimulationSpace = SimulationSpace.World;
-        fire.StartColor = Color.FromHex("#FFB040");
-        fire.StartColorAlt = Color.FromHex("#FF6A1A");
-        fire.EndColorMultiplier = new Color(0.6f, 0.2f, 0.05f, 0f);
+        fire.StartColor = Color.FromHex("#FFC850");
+        fire.StartColorAlt = Color.FromHex("#FF7020");
+        fire.EndColorMultiplier = new Color(0.8f, 0.3f, 0.1f, 0f);
     }
 
     private static void AddSmoke(GameObject root, float s)
     {
-        ParticleSystem smoke = Burst(root, "Smoke", 3f, count: (int)(18 * s), new Material("Explosion.Smoke", Color.White) { Transparent = true });
+        // The smoke comes after the fireball, so the first moments show the fire, not a dark cloud in front of it.
+        ParticleSystem smoke = Burst(root, "Smoke", 3f, count: 0, new Material("Explosion.Smoke", Color.White) { Transparent = true });
         smoke.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        smoke.Bursts.Add(new ParticleBurst(0.15f, (int)(10 * s)));
-        smoke.Bursts.Add(new ParticleBurst(0.4f, (int)(8 * s)));
-        smoke.EmissionRate = 6f * s;
-        smoke.Duration = 2.5f;
-        smoke.ShapeAngle = 35f;
+        smoke.Bursts.Clear();
+        smoke.Bursts.Add(new ParticleBurst(0.25f, (int)(8 * s)));
+        smoke.Bursts.Add(new ParticleBurst(0.45f, (int)(8 * s)));
+        smoke.Bursts.Add(new ParticleBurst(0.75f, (int)(6 * s)));
+        smoke.EmissionRate = 5f * s;
+        smoke.ShapeAngle = 30f;
         smoke.ShapeRadius = 1.2f * s;
-        smoke.StartLifetime = new FloatRange(3f, 5.5f);
-        smoke.StartSpeed = new FloatRange(1.5f * s, 4.5f * s);
-        smoke.StartSize = new FloatRange(2.2f * s, 3.6f * s);
-        smoke.EndSizeMultiplier = 3.2f;
-        smoke.Drag = 0.6f;
-        smoke.Gravity = new Vector3(0.4f, 1.2f, 0f);
+        smoke.StartLifetime = new FloatRange(4f, 6.5f);
+        smoke.StartSpeed = new FloatRange(2f * s, 5f * s);
+        smoke.StartSize = new FloatRange(2f * s, 3.2f * s);
+        smoke.EndSizeMultiplier = 3.5f;
+        smoke.Drag = 0.5f;
+        smoke.Gravity = new Vector3(0.4f, 2.2f, 0f);
         smoke.SimulationSpace = SimulationSpace.World;
         smoke.StartColor = new Color(0.16f, 0.15f, 0.14f, 0.85f);
         smoke.StartColorAlt = new Color(0.3f, 0.28f, 0.26f, 0.75f);
@@ -120,7 +123,7 @@ public static class ExplosionPrefab
         debris.ShapeRadius = 0.4f * s;
         debris.StartLifetime = new FloatRange(1.2f, 2.2f);
         debris.StartSpeed = new FloatRange(7f * s, 17f * s);
-        debris.StartSize = new FloatRange(0.15f * s, 0.45f * s);
+        debris.StartSize = new FloatRange(0.3f * s, 0.6f * s);
         debris.Gravity = new Vector3(0f, -9.81f, 0f);
         debris.Drag = 0.2f;
         debris.SimulationSpace = SimulationSpace.World;
