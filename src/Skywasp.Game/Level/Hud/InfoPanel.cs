@@ -4,7 +4,7 @@ using Skywasp.Engine.UI;
 
 namespace Skywasp.Game.Level.Hud;
 
-/// <summary>Speed in km/h and altitude above the scene's origin, both truncated; texts change only when the number does.</summary>
+/// <summary>Speed in km/h and altitude above the scene's origin, both truncated; each number's text is made once.</summary>
 public sealed class InfoPanel : Behaviour
 {
     [Authored]
@@ -19,8 +19,8 @@ public sealed class InfoPanel : Behaviour
     /// <summary>The last speed shown, km/h.</summary>
     public float speed;
 
-    private int _shownSpeed = int.MinValue;
-    private int _shownAltitude = int.MinValue;
+    private readonly NumberTexts _speedTexts = new("Speed");
+    private readonly NumberTexts _altitudeTexts = new("Altitude");
 
     public void Author(LevelController level, Text speedLabel, Text altitudeLabel)
     {
@@ -28,10 +28,6 @@ public sealed class InfoPanel : Behaviour
         _speed = speedLabel;
         _distance = altitudeLabel;
     }
-
-    protected override void OnEnable() => Runtime.Localization.LanguageChanged += HandleLanguageChanged;
-
-    protected override void OnDisable() => Runtime.Localization.LanguageChanged -= HandleLanguageChanged;
 
     protected override void Update()
     {
@@ -42,24 +38,14 @@ public sealed class InfoPanel : Behaviour
         }
 
         speed = body.Velocity.Length() * 3.6f;
-        int kmh = (int)speed;
-        int metres = (int)body.Transform.Position.Y;
-        if (_speed != null && kmh != _shownSpeed)
+        if (_speed != null)
         {
-            _shownSpeed = kmh;
-            _speed.Value = Runtime.Localization.Get("Speed", kmh);
+            _speed.Value = _speedTexts.Get(Runtime.Localization, (int)speed);
         }
 
-        if (_distance != null && metres != _shownAltitude)
+        if (_distance != null)
         {
-            _shownAltitude = metres;
-            _distance.Value = Runtime.Localization.Get("Altitude", metres);
+            _distance.Value = _altitudeTexts.Get(Runtime.Localization, (int)body.Transform.Position.Y);
         }
-    }
-
-    private void HandleLanguageChanged()
-    {
-        _shownSpeed = int.MinValue;
-        _shownAltitude = int.MinValue;
     }
 }

@@ -24,7 +24,7 @@ public sealed class WidgetHealPoints : Behaviour
     private readonly List<GameObject> _items = new();
 
     private HitPoints? _hitPoints;
-    private int _shownSeconds = int.MinValue;
+    private readonly NumberTexts _secondsTexts = new("Sec.Left");
 
     public int ItemCount => _items.Count;
 
@@ -80,17 +80,11 @@ public sealed class WidgetHealPoints : Behaviour
 
     public void UpdateTimeLeft(float timeLeft)
     {
-        int seconds = (int)MathF.Max(0f, timeLeft);
-        if (_timeLeft != null && seconds != _shownSeconds)
+        if (_timeLeft != null)
         {
-            _shownSeconds = seconds;
-            _timeLeft.Value = Runtime.Localization.Get("Sec.Left", seconds);
+            _timeLeft.Value = _secondsTexts.Get(Runtime.Localization, (int)MathF.Max(0f, timeLeft));
         }
     }
-
-    protected override void OnEnable() => Runtime.Localization.LanguageChanged += HandleLanguageChanged;
-
-    protected override void OnDisable() => Runtime.Localization.LanguageChanged -= HandleLanguageChanged;
 
     private void Spawn()
     {
@@ -114,6 +108,4 @@ public sealed class WidgetHealPoints : Behaviour
             _hitPoints.Changed -= HandleChanged;
         }
     }
-
-    private void HandleLanguageChanged() => _shownSeconds = int.MinValue;
 }
