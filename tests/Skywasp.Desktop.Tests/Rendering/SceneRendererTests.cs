@@ -114,6 +114,13 @@ public sealed class SceneRendererTests
         }
 
         Assert.True(changed > (Width / 7) * (Height / 7) / 3, $"a glitch snows over the picture: {changed} samples changed");
+
+        // The camera's off-screen targets go with it.
+        Assert.Equal(1, renderer.CamerasWithTargets);
+        EngineObject.Destroy(range.Camera.GameObject);
+        game.RunFrames(1);
+        Draw(window, renderer, game.Runtime, "range-camera-gone");
+        Assert.Equal(0, renderer.CamerasWithTargets);
     }
 
     [RenderWindowFact]
