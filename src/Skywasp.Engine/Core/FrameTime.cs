@@ -77,6 +77,23 @@ public sealed class FrameTime
 
     internal double Accumulator { get; private set; }
 
+    /// <summary>The clock as it stands, to start another runtime's clock at the same moment.</summary>
+    public ClockState Capture() => new(
+        GameTimeExact, UnscaledTimeExact, FixedTimeExact, Accumulator, FrameCount, FixedStepCount, _timeScale, _fixedDeltaTime);
+
+    /// <summary>Sets the clock to a moment captured from this or another runtime.</summary>
+    public void Restore(ClockState state)
+    {
+        TimeScale = state.TimeScale;
+        FixedDeltaTime = state.FixedDeltaTime;
+        GameTimeExact = state.GameTime;
+        UnscaledTimeExact = state.UnscaledTime;
+        FixedTimeExact = state.FixedTime;
+        Accumulator = state.Accumulator;
+        FrameCount = state.FrameCount;
+        FixedStepCount = state.FixedStepCount;
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         float clamped = Math.Clamp(float.IsFinite(unscaledDelta) ? unscaledDelta : 0f, 0f, MaximumDeltaTime);

@@ -79,6 +79,7 @@ public sealed partial class GameRuntime : IDisposable
         {
             Time.BeginFrame(deltaSeconds);
             PollInput();
+            RecordInput();
             Runner.RunPendingStarts(this);
 
             int steps = 0;
@@ -112,6 +113,7 @@ public sealed partial class GameRuntime : IDisposable
     public void RaiseApplicationPause(bool paused)
     {
         _current = this;
+        InputRecorder?.NoteFocusChange(paused);
         foreach (Behaviour b in LiveBehaviours())
         {
             Invoke(b, paused, static (x, p) => x.OnApplicationPause(p));
@@ -233,6 +235,9 @@ public sealed partial class GameRuntime : IDisposable
 
     /// <summary>Devices polled, action values and notifications updated (first thing of a frame).</summary>
     partial void PollInput();
+
+    /// <summary>Right after the poll: the frame's readings go to the recorder, if one is set.</summary>
+    partial void RecordInput();
 
     /// <summary>One physics step after FixedUpdate, followed by its contact and trigger callbacks.</summary>
     partial void StepPhysics(float fixedDeltaTime);

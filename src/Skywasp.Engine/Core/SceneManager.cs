@@ -37,6 +37,12 @@ public sealed partial class SceneManager
     /// <summary>Raised after a scene has been built and activated.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a built scene is about to wake (before any of its objects' Awake).</summary>
+    public event Action<Scene>? SceneActivating;
+
+    /// <summary>Raised when a loaded scene is about to be torn down by a load, while its objects are still whole.</summary>
+    public event Action<Scene>? SceneUnloading;
+
     /// <summary>Where objects created right now belong: a scene being built, else the active scene.</summary>
     internal Scene CreationTarget => _building ?? ActiveScene;
 
@@ -159,6 +165,7 @@ public sealed partial class SceneManager
                 continue;
             }
 
+            SceneUnloading?.Invoke(old);
             foreach (GameObject root in old.RootObjects.ToArray())
             {
                 _runtime.Destruction.DestroyNow(root);
@@ -207,6 +214,7 @@ public sealed partial class SceneManager
     private void FinishBuild(Scene scene)
     {
         ActiveScene = scene;
+        SceneActivating?.Invoke(scene);
         scene.Activate();
         SceneLoaded?.Invoke(scene);
     }

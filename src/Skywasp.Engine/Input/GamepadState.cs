@@ -28,10 +28,15 @@ public readonly record struct GamepadState
 
     public static GamepadState Disconnected => default;
 
+    /// <summary>Pressed buttons, one bit per <see cref="GamepadButton"/> (for recording).</summary>
+    internal uint Buttons => _buttons;
+
     public bool IsPressed(GamepadButton button) => (_buttons & Bit(button)) != 0;
 
     public GamepadState WithButton(GamepadButton button, bool pressed) =>
         new(this, pressed ? _buttons | Bit(button) : _buttons & ~Bit(button));
+
+    internal GamepadState WithButtons(uint buttons) => new(this, buttons);
 
     public Vector2 Stick(StickSide side) => side == StickSide.Left ? LeftStick : RightStick;
 
