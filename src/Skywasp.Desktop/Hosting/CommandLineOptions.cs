@@ -35,6 +35,9 @@ internal sealed class CommandLineOptions
 
     public bool Autopilot { get; private set; }
 
+    /// <summary>A recorded attempt to play back (headless: check) instead of playing the game.</summary>
+    public string? ReplayPath { get; private set; }
+
     public bool Developer { get; private set; }
 
     public bool ShowHelp { get; private set; }
@@ -87,7 +90,7 @@ internal sealed class CommandLineOptions
     }
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--size" or "--frames" or "--fixed-frame-time"
-        or "--screenshot" or "--scene" or "--input-script";
+        or "--screenshot" or "--scene" or "--input-script" or "--replay";
 
     private void SetValue(string name, string value)
     {
@@ -119,6 +122,9 @@ internal sealed class CommandLineOptions
                 break;
             case "--input-script":
                 InputScriptPath = value;
+                break;
+            case "--replay":
+                ReplayPath = value;
                 break;
         }
     }
@@ -162,6 +168,12 @@ internal sealed class CommandLineOptions
 
     private void CheckCombinations()
     {
+        string? notWithReplay = SceneName is not null ? "--scene" : InputScriptPath is not null ? "--input-script" : Autopilot ? "--autopilot" : null;
+        if (ReplayPath is not null && notWithReplay is not null)
+        {
+            throw new CommandLineException($"'{notWithReplay}' cannot be used with '--replay': a replay brings its own level and input");
+        }
+
         if (!Headless)
         {
             if (ScreenshotPath is not null && Frames is null)

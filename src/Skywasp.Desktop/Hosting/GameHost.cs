@@ -12,6 +12,7 @@ using Skywasp.Game.Content.Scenes;
 using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Menus;
 using Skywasp.Game.Menus.Settings;
+using Skywasp.Game.Replays;
 
 namespace Skywasp.Desktop.Hosting;
 
@@ -53,6 +54,11 @@ internal static class GameHost
 
         try
         {
+            if (options.ReplayPath is not null)
+            {
+                return ReplayHost.Run(options, stdout);
+            }
+
             Play(options);
             return ExitCodes.Success;
         }
@@ -128,6 +134,7 @@ internal static class GameHost
         PauseOverlay.Create(runtime);
         runtime.SetService(notices);
         PlayerNoticeBoard.Create(runtime);
+        FlightRecorder recorder = FlightRecorder.Install(runtime, ReplayLibrary.InDataDirectory(dataDirectory));
         StartScene.Load(runtime, options.SceneName);
         var loop = new FrameLoop(runtime, platform, quit)
         {
@@ -137,6 +144,7 @@ internal static class GameHost
         };
         log.Info($"{StartedMessage} in scene '{runtime.Scenes.ActiveScene.Name}' {(options.Headless ? "headless" : "in a window")}");
         loop.Run();
+        recorder.Stop();
         if (window is { ModeSwitchedByPlayer: true })
         {
             WindowModePreference.Write(preferences, window.Mode);

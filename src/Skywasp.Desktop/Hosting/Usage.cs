@@ -17,6 +17,8 @@ internal static class Usage
           --screenshot FILE       save a PNG of the last frame (needs --frames)
           --input-script FILE     replay timed input from FILE
           --autopilot             let a scripted pilot fly the mission
+          --replay FILE           watch a recorded attempt; with --headless, check that it
+                                  ends as recorded (exit 0) or say where it diverges (exit 1)
           --dev                   show the developer options overlay
           --help, -h              show this text
         """;

@@ -49,9 +49,13 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Drawn over the interface every frame (window width and height given), before the picture is shown.</summary>
+    public Action<int, int>? Overlay { get; set; }
+
     public bool Active => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
-    public float MeasuredFrameTime => Raylib.GetFrameTime();
+    /// <summary>The last frame's length in whole microseconds, which a recorded attempt keeps in a byte or two.</summary>
+    public float MeasuredFrameTime => (float)(Math.Round(Raylib.GetFrameTime() * 1e6) / 1e6);
 
     /// <summary>True once the player has switched the mode with F11 or Alt+Enter.</summary>
     public bool ModeSwitchedByPlayer { get; private set; }
@@ -133,6 +137,7 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
         _gpu.BeginFrame(runtime.Rendering);
         _scene.Draw(runtime, width, height);
         _ui.Draw(runtime, width, height);
+        Overlay?.Invoke(width, height);
         _gpu.EndFrame();
         if (screenshotPath is not null)
         {
