@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Skywasp.Engine.Core;
@@ -8,19 +9,18 @@ namespace Skywasp.Engine.Core;
 /// Copies a component's authored fields into its clone. Values and strings are copied; references
 /// to objects and components are remapped into the clone; lists and arrays are copied element by
 /// element (so a clone never shares a mutable list with its template); any other reference (meshes,
-/// materials, clips, catalog records) is shared, as assets are.
+/// materials, clips, catalog records) is shared, as assets are. Each type's copy is compiled once
+/// into a delegate, so cloning (a pool warming up during a level load) neither reflects nor boxes.
 /// </summary>
 internal static class AuthoredFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, ICloneMap>> Copiers = new();
+    private static readonly MethodInfo RemapMethod = typeof(ICloneMap).GetMethod(nameof(ICloneMap.Remap))!;
+    private static readonly MethodInfo CopyValueMethod = typeof(AuthoredFields).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-    public static void Copy(Component source, Component target, ICloneMap map)
-    {
-        foreach (FieldInfo field in FieldsOf(source.GetType()))
-        {
-            field.SetValue(target, CopyValue(field.GetValue(source), map));
-        }
-    }
+    public static void Copy(Component source, Component target, ICloneMap map) =>
+        Copiers.GetOrAdd(source.GetType(), BuildCopier)(source, target, map);
 
     internal static FieldInfo[] FieldsOf(Type type) => Cache.GetOrAdd(type, Collect);
 
@@ -40,6 +40,47 @@ internal static class AuthoredFields
         }
 
         return fields.ToArray();
+    }
+
+    /// <summary>
+    /// Compiles `target.f = copy of source.f` for every authored field: values and strings directly,
+    /// object and component references through the clone map, anything else (lists, arrays, fields
+    /// typed as an interface or object) through <see cref="CopyValue"/>.
+    /// </summary>
+    private static Action<Component, Component, ICloneMap> BuildCopier(Type type)
+    {
+        ParameterExpression source = Expression.Parameter(typeof(Component), "source");
+        ParameterExpression target = Expression.Parameter(typeof(Component), "target");
+        ParameterExpression map = Expression.Parameter(typeof(ICloneMap), "map");
+        ParameterExpression from = Expression.Variable(type, "from");
+        ParameterExpression to = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(from, Expression.Convert(source, type)),
+            Expression.Assign(to, Expression.Convert(target, type)),
+        };
+        foreach (FieldInfo field in FieldsOf(type))
+        {
+            Expression value = Expression.Field(from, field);
+            Type fieldType = field.FieldType;
+            Expression copy;
+            if (fieldType.IsValueType || fieldType == typeof(string))
+            {
+                copy = value;
+            }
+            else if (typeof(EngineObject).IsAssignableFrom(fieldType))
+            {
+                copy = Expression.Call(map, RemapMethod.MakeGenericMethod(fieldType), value);
+            }
+            else
+            {
+                copy = Expression.Convert(Expression.Call(CopyValueMethod, Expression.Convert(value, typeof(object)), map), fieldType);
+            }
+
+            body.Add(Expression.Assign(Expression.Field(to, field), copy));
+        }
+
+        return Expression.Lambda<Action<Component, Component, ICloneMap>>(Expression.Block([from, to], body), source, target, map).Compile();
     }
 
     private static object? CopyValue(object? value, ICloneMap map)

@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
+using System.Reflection;
 
 namespace Skywasp.Engine.Core;
 
@@ -8,6 +11,15 @@ namespace Skywasp.Engine.Core;
 /// </summary>
 internal sealed class TemplateCloner : ICloneMap
 {
+    // Each component type gets a compiled constructor call: cloning must be cheap enough for pools
+    // to make their copies during a level load.
+    private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
+
+    // One cloner per thread is kept between clones (its map cleared), so a clone allocates only the
+    // objects it makes. A clone started while another is copying (from a component's copy code) gets its own.
+    [ThreadStatic]
+    private static TemplateCloner? _spare;
+
     private readonly Dictionary<EngineObject, EngineObject> _map = new(ReferenceEqualityComparer.Instance);
 
     public static GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool keepWorld)
@@ -18,10 +30,20 @@ internal sealed class TemplateCloner : ICloneMap
             throw new ArgumentException("Cannot clone a destroyed object.", nameof(original));
         }
 
-        var cloner = new TemplateCloner();
-        GameObject root = cloner.CloneTree(original);
-        root.Name = original.Name + "(Clone)";
-        cloner.CopyComponents(original);
+        TemplateCloner cloner = _spare ?? new TemplateCloner();
+        _spare = null;
+        GameObject root;
+        try
+        {
+            root = cloner.CloneTree(original);
+            root.Name = original.Name + "(Clone)";
+            cloner.CopyComponents(original);
+        }
+        finally
+        {
+            cloner._map.Clear();
+            _spare = cloner;
+        }
 
         // The clone is built detached; placing it in a scene is what makes it live.
         root.SetActiveSilently(false);
@@ -77,6 +99,13 @@ internal sealed class TemplateCloner : ICloneMap
         return _map.TryGetValue(original, out EngineObject? clone) ? (T)clone : original;
     }
 
+    private static Func<Component> Factory(Type type)
+    {
+        ConstructorInfo constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new InvalidOperationException($"{type.Name} cannot be cloned: it has no parameterless constructor.");
+        return Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
+    }
+
     private static int IndexIn(GameObject go, Component c)
     {
         for (int i = 0; i < go.ComponentList.Count; i++)
@@ -110,7 +139,7 @@ internal sealed class TemplateCloner : ICloneMap
                 continue;
             }
 
-            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            Component copy = Factories.GetOrAdd(c.GetType(), Factory)();
             copy.Attach(clone);
             clone.AddDetachedComponent(copy);
             _map[c] = copy;

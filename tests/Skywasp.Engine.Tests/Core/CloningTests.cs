@@ -66,8 +66,60 @@ public sealed class CloningTests : IDisposable
         Assert.Same(parent, clone.Transform.Parent);
     }
 
+    [Fact]
+    public void A_clone_copies_fields_of_base_classes_structs_arrays_and_references_held_by_interface()
+    {
+        GameObject template = GameObject.CreateTemplate("turret");
+        GameObject barrel = GameObject.CreateTemplate("barrel");
+        barrel.Transform.SetParent(template.Transform);
+        Part part = barrel.AddComponent<Part>();
+        var outside = new GameObject("outside").AddComponent<Part>();
+        Gunner gunner = template.AddComponent<Gunner>();
+        gunner.Aim = new Vector3(1f, 2f, 3f);
+        gunner.Limit = 4.5f;
+        gunner.Barrel = part;
+        gunner.Spares = [part, outside];
+        gunner.Held = part;
+        gunner.SetBaseState(11, barrel.Transform);
+
+        Gunner clone = EngineObject.Instantiate(template).GetComponent<Gunner>()!;
+        Part clonePart = clone.GetComponentInChildren<Part>()!;
+
+        Assert.Equal((new Vector3(1f, 2f, 3f), (float?)4.5f), (clone.Aim, clone.Limit));
+        Assert.Same(clonePart, clone.Barrel);
+        Assert.NotSame(gunner.Spares, clone.Spares);
+        Assert.Equal([clonePart, outside], clone.Spares);
+        Assert.Same(clonePart, clone.Held);
+        Assert.Equal(11, clone.BaseCount);
+        Assert.Same(clonePart.Transform, clone.BasePivot);
+    }
+
     private sealed class Part : Behaviour
     {
+    }
+
+    private class Mount : Behaviour
+    {
+        [Authored]
+        private int _count;
+
+        [Authored]
+        private Transform? _pivot;
+
+        public int BaseCount => _count;
+
+        public Transform? BasePivot => _pivot;
+
+        public void SetBaseState(int count, Transform pivot) => (_count, _pivot) = (count, pivot);
+    }
+
+    private sealed class Gunner : Mount
+    {
+        public Vector3 Aim;
+        public float? Limit;
+        public Part? Barrel;
+        public Part[] Spares = [];
+        public object? Held;
     }
 
     private sealed class Owner : Behaviour
