@@ -13,7 +13,7 @@ public static class AirDefenceTuning
     public const float TwinGunFireRate = 0.75f;
     public const float TwinGunTurnSpeed = 55f;
     public const float TwinGunAmmunition = 400f;
-    public const float TwinGunScanRadius = 320f;
+    public const float TwinGunScanRadius = 260f;
 
     public const float NestProjectileSpeed = 170f;
     public const float NestRoundLife = 1.2f;
