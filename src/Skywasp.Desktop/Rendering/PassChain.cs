@@ -55,7 +55,7 @@ internal sealed class PassChain : IDisposable
     /// <summary>
     /// Runs <paramref name="passes"/> over the camera's picture (<paramref name="width"/> ×
     /// <paramref name="height"/>, in <see cref="CameraTargets.Picture"/>). When
-    /// <paramref name="viewport"/> is given and the last pass draws at the picture's size, that pass
+    /// <paramref name="viewport"/> is given and the last pass draws at the viewport's size, that pass
     /// draws straight into the viewport of <paramref name="destination"/> (null: the window),
     /// replacing what is there, which saves a full copy; true is returned then. Otherwise
     /// <paramref name="result"/> is the last result for the caller to copy. Call it outside any texture mode.
@@ -83,7 +83,7 @@ internal sealed class PassChain : IDisposable
             int tw = Math.Max(1, want.Width);
             int th = Math.Max(1, want.Height);
             PassProgram program = ProgramFor(pass.Material.Shader!);
-            if (i == passes.Count - 1 && viewport is Rectangle view && tw == width && th == height)
+            if (i == passes.Count - 1 && viewport is Rectangle view && tw == (int)view.Width && th == (int)view.Height)
             {
                 program.SetUniforms(pass.Material, time, tw, th);
                 if (destination is { } d)

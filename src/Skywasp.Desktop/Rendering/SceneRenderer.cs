@@ -206,8 +206,9 @@ public sealed partial class SceneRenderer : IDisposable
     {
         camera.SetPixelSize(targetWidth, targetHeight);
         (int x, int y, int w, int h) = camera.PixelRect;
+        (int pw, int ph) = PictureSize(camera, w, h);
         PassChain.Collect(camera.Passes, _cameraPasses);
-        bool direct = _cameraPasses.Count == 0 && x == 0 && y == 0 && w == targetWidth && h == targetHeight;
+        bool direct = _cameraPasses.Count == 0 && x == 0 && y == 0 && w == targetWidth && h == targetHeight && pw == w && ph == h;
         if (direct)
         {
             BeginTarget(texture);
@@ -218,7 +219,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         CameraTargets targets = TargetsOf(camera);
-        targets.Picture.Ensure(w, h, pointFilter: false);
+        targets.Picture.Ensure(pw, ph, pointFilter: false);
         Raylib.BeginTextureMode(targets.Picture.Target);
         if (camera.ClearMode == R.CameraClearMode.KeepPicture)
         {
@@ -226,12 +227,12 @@ public sealed partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(Color.Blank);
         }
 
-        DrawView(registry, camera, w, h, ClearFor(camera));
+        DrawView(registry, camera, pw, ph, ClearFor(camera));
         Raylib.EndTextureMode();
-        DrawOverlays(registry, camera, w, h, targetWidth, targetHeight, targets, texture);
+        DrawOverlays(registry, camera, pw, ph, targetWidth, targetHeight, targets, texture);
         bool replace = camera.ClearMode != R.CameraClearMode.KeepPicture;
         var view = new Rectangle(x, y, w, h);
-        bool drawn = _passes.Run(camera, targets, _cameraPasses, w, h, time, _gpu.Frame, texture, replace ? view : null, out (Texture2D Texture, int Width, int Height) result);
+        bool drawn = _passes.Run(camera, targets, _cameraPasses, pw, ph, time, _gpu.Frame, texture, replace ? view : null, out (Texture2D Texture, int Width, int Height) result);
         targets.ReleasePassesUnusedSince(_gpu.Frame);
         if (drawn)
         {
@@ -290,6 +291,18 @@ public sealed partial class SceneRenderer : IDisposable
                 EndTarget(texture);
             }
         }
+    }
+
+    /// <summary>The size the camera's picture is drawn at before its passes: its viewport's, or fewer rows if it asks.</summary>
+    private static (int Width, int Height) PictureSize(R.Camera camera, int viewportWidth, int viewportHeight)
+    {
+        int rows = camera.PictureRows;
+        if (rows <= 0 || rows >= viewportHeight)
+        {
+            return (viewportWidth, viewportHeight);
+        }
+
+        return (Math.Max(1, (int)MathF.Round(rows * (float)viewportWidth / viewportHeight)), rows);
     }
 
     private static bool ClearFor(R.Camera camera) => camera.ClearMode != R.CameraClearMode.KeepPicture;

@@ -53,6 +53,14 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the target drawn into, in fractions of its size: x from the left, y from the top.</summary>
     public Rect ViewportRect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>
+    /// Rows of the picture the camera draws before its passes run (columns follow the viewport's
+    /// aspect), stretched over the viewport at the end; 0, or more rows than the viewport has, draws at
+    /// the viewport's own size. A camera whose passes shrink the picture anyway (the feed's
+    /// pixelation) draws its world for a fraction of the cost at a couple of times their rows.
+    /// </summary>
+    public int PictureRows;
+
     /// <summary>The camera that game code means by "the camera": the first enabled one tagged MainCamera.</summary>
     public static Camera? Main => GameRuntime.Current.Rendering.MainCamera;
 

@@ -124,6 +124,39 @@ public sealed class SceneRendererTests
     }
 
     [RenderWindowFact]
+    public void A_camera_drawing_fewer_rows_than_its_viewport_gives_the_same_feed_with_full_size_lines()
+    {
+        using RenderWindow window = RenderWindow.Open(Width, Height);
+        using var game = new HeadlessGame();
+        var range = new TestRange(game.Runtime);
+        EMaterial effect = CameraEffect.CreateMaterial();
+        effect.SetFloat(CameraShaderController.LinesParameter, 0.5f);
+        range.Camera.Passes.Add(new PixelizePass(new CustomPassSettings { screenHeight = 36 }));
+        range.Camera.Passes.Add(new MaterialPass(effect));
+        game.RunFrames(1);
+        using var renderer = new SceneRenderer();
+
+        Picture full = Draw(window, renderer, game.Runtime, "feed-full-picture");
+        range.Camera.PictureRows = 72;
+        Picture small = Draw(window, renderer, game.Runtime, "feed-72-rows");
+
+        long sum = 0;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                sum += Picture.Distance(full[x, y], small[x, y]);
+            }
+        }
+
+        double mean = sum / (double)(Width * Height);
+        Assert.True(mean < 6.0, $"the blocks average much the same world: mean difference {mean:F2}; see {small.Path}");
+        int a = Picture.Brightness(small[Width / 2, 10]);
+        int b = Picture.Brightness(small[Width / 2, 11]);
+        Assert.InRange(Math.Min(a, b) / (float)Math.Max(a, b), 0.4f, 0.6f);
+    }
+
+    [RenderWindowFact]
     public void Every_shipped_shader_builds_and_reads_every_parameter_it_declares()
     {
         using RenderWindow window = RenderWindow.Open(64, 64);

@@ -35,10 +35,15 @@ public static class FeedEffectsPrefab
         return shared.Value;
     }
 
-    /// <summary>The two passes of a feed camera: pixelation, then the lines and noise over the hard pixels.</summary>
+    /// <summary>
+    /// The two passes of a feed camera: pixelation, then the lines and noise over the hard pixels. The
+    /// world is drawn at twice the feed's rows, so each block averages four pixels of it: the same
+    /// steady picture as from a full-size one, for a fraction of the drawing.
+    /// </summary>
     public static void AddPasses(Camera camera, GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(camera);
+        camera.PictureRows = 2 * FeedRows;
         camera.Passes.Add(new PixelizePass(new CustomPassSettings { screenHeight = FeedRows }) { Name = FeedPassName });
         camera.Passes.Add(new MaterialPass(Material(runtime)) { Name = EffectPassName });
     }
