@@ -10,6 +10,7 @@ using Skywasp.Game.Content;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Game.Content.Scenes.Menus;
+using Skywasp.Game.Level;
 using Skywasp.Game.Menus;
 using Skywasp.Game.Menus.Settings;
 using Skywasp.Game.Replays;
@@ -82,12 +83,6 @@ internal static class GameHost
 
     private static void Play(CommandLineOptions options)
     {
-        if (options.Autopilot)
-        {
-            // Refused rather than ignored, so an automated run never believes it was flown.
-            throw new HostException("'--autopilot' is not available yet: the game has no autopilot", ExitCodes.Usage);
-        }
-
         InputScript? script = LoadInputScript(options.InputScriptPath);
         var quit = new QuitRequest();
         using var signals = new QuitSignals(quit);
@@ -135,6 +130,11 @@ internal static class GameHost
         runtime.SetService(notices);
         PlayerNoticeBoard.Create(runtime);
         FlightRecorder recorder = FlightRecorder.Install(runtime, ReplayLibrary.InDataDirectory(dataDirectory));
+        if (options.Autopilot)
+        {
+            new GameObject("Autopilot").AddComponent<Autopilot>();
+        }
+
         StartScene.Load(runtime, options.SceneName);
         var loop = new FrameLoop(runtime, platform, quit)
         {
