@@ -34,6 +34,18 @@ public sealed class CameraManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Adds a missile to <see cref="CameraTargets"/>, first dropping the entries whose missiles have
+    /// gone: without a demonstration camera to prune it, a level's list would grow with every reload.
+    /// </summary>
+    public static void AddTarget(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        List<Transform> targets = CameraTargets;
+        targets.RemoveAll(static t => t == null);
+        targets.Add(target);
+    }
+
     protected override void Start() => currentTarget = 0;
 
     protected override void Update()

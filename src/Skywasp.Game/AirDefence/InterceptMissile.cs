@@ -4,6 +4,7 @@ using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Mathematics;
 using Skywasp.Engine.Physics;
+using Skywasp.Game.Content;
 
 namespace Skywasp.Game.AirDefence;
 
@@ -68,6 +69,7 @@ public sealed class InterceptMissile : Behaviour
 
     // Steering waits for the first guidance result instead of turning toward an all-zero rotation.
     private bool _hasGuide;
+    private bool _warned;
     private bool _ended;
 
     /// <summary>Game time since <paramref name="Since"/>.</summary>
@@ -126,7 +128,10 @@ public sealed class InterceptMissile : Behaviour
         {
             GuideMissile();
         }
+
+        WarnPilot();
     }
+
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -242,6 +247,17 @@ public sealed class InterceptMissile : Behaviour
         guideRotation = QuaternionExt.LookRotation(direction, Transform.Up);
         _hasGuide = true;
         targetlastPosition = p;
+    }
+
+    // The pilot hears a lock while the seeker steers at the drone (a target on a drone tagged "Player").
+    private void WarnPilot()
+    {
+        bool locked = isLaunch && targetTracking && !_ended && target != null && target.Root.GameObject.CompareTag(GameTags.Player);
+        if (locked != _warned)
+        {
+            _warned = locked;
+            MissileWarning.Current.SetLocked(this, locked);
+        }
     }
 
     private void DestroyMissile()

@@ -71,7 +71,7 @@ public sealed class InterceptMissileController : Behaviour
             clone.Transform.SetParent(spot);
             clone.Transform.LocalPosition = RailOffset;
             loadedMissile.Add(clone);
-            CameraManager.CameraTargets.Add(clone.Transform);
+            CameraManager.AddTarget(clone.Transform);
             MissileCount -= 1f;
             loadedMissileCount += 1f;
         }

@@ -62,6 +62,25 @@ public sealed class InterceptorTests : IDisposable
     }
 
     [Fact]
+    public void Loaded_missiles_join_the_camera_targets_and_gone_ones_leave_at_the_next_load()
+    {
+        InterceptMissileController battery = Battery(Vector3.Zero, spots: 2, stock: 20, MissileTemplate(m => m.MissileLifeTime = 1.5f));
+        Transform target = Target(new Vector3(0f, 400f, 0f));
+        _game.RunFrames(1);
+        Assert.Equal(battery.loadedMissile.Select(m => m.Transform), CameraManager.CameraTargets);
+
+        for (int round = 0; round < 4; round++)
+        {
+            battery.SetTargetMissile(target);
+            battery.SetTargetMissile(target);
+            _game.RunFrames(110);
+        }
+
+        Assert.Equal(2, CameraManager.CameraTargets.Count);
+        Assert.All(CameraManager.CameraTargets, t => Assert.True(t != null));
+    }
+
+    [Fact]
     public void A_launch_whose_newest_missile_was_destroyed_on_its_rail_takes_the_next_one()
     {
         InterceptMissileController battery = Battery(Vector3.Zero, spots: 3, stock: 3);
@@ -150,6 +169,31 @@ public sealed class InterceptorTests : IDisposable
             _game.RunFrames(260);
             Assert.True(trail.IsDestroyed);
         }
+    }
+
+    [Fact]
+    public void The_pilot_hears_the_lock_while_a_seeker_steers_at_the_drone_and_not_once_it_is_gone()
+    {
+        var drone = new GameObject("Drone") { Tag = GameTags.Player, Layer = GameLayers.Player };
+        drone.Transform.Position = new Vector3(0f, 30f, 400f);
+        InterceptMissile missile = EngineObject.Instantiate(MissileTemplate(m => m.MissileLifeTime = 3f), Vector3.Zero, Quaternion.Identity);
+        InterceptMissile other = EngineObject.Instantiate(MissileTemplate(), new Vector3(50f, 0f, 0f), Quaternion.Identity);
+        _game.RunFrames(1);
+        other.Launch(Target(new Vector3(50f, 30f, 400f), "NotTheDrone"));
+        _game.RunFrames(5);
+        Assert.Null(_game.Runtime.GetService<MissileWarning>());
+
+        missile.Launch(drone.Transform);
+        _game.RunFrames(5);
+        MissileWarning warning = MissileWarning.Current;
+        Assert.Equal(1, warning.LockedCount);
+        Assert.True(warning.Speaker!.IsPlaying);
+
+        _game.RunFrames(160);
+        Assert.True(missile == null);
+        Assert.Equal(0, warning.LockedCount);
+        _game.RunFrames(30);
+        Assert.False(warning.Speaker.IsPlaying);
     }
 
     [Fact]

@@ -25,11 +25,12 @@ public sealed class GameSounds
         MachineGunBurst = CombatSounds.MachineGunBurst();
         FlakThud = CombatSounds.FlakThud();
         GunShot = CombatSounds.GunShot();
+        MissileLock = CombatSounds.MissileLock();
         MissileLaunch = CombatSounds.MissileLaunch();
         All =
         [
             Click, Coin, Swipe, DroneBuzz, EngineHit, Glitch, BulletHit, ExplosionSmall, ExplosionBig,
-            ExplosionDistant, MachineGunBurst, FlakThud, GunShot, MissileLaunch,
+            ExplosionDistant, MachineGunBurst, FlakThud, GunShot, MissileLaunch, MissileLock,
         ];
     }
 
@@ -71,6 +72,9 @@ public sealed class GameSounds
 
     /// <summary>A single shot of a machine gun or a turret.</summary>
     public AudioClip GunShot { get; }
+
+    /// <summary>The pilot's warning that a missile's seeker has the drone.</summary>
+    public AudioClip MissileLock { get; }
 
     /// <summary>Hiss and roar of a missile at ignition.</summary>
     public AudioClip MissileLaunch { get; }
