@@ -8,8 +8,8 @@ using Skywasp.Game.Level;
 namespace Skywasp.Game.Content.Prefabs;
 
 /// <summary>
-/// The money pick-up: a glowing amber coin turning over the ground inside a trigger a drone can
-/// hardly miss. A level file gives each copy its own <see cref="MoneyController.Id"/>, unique over
+/// The money pick-up: a crate of money with a glowing amber coin on its lid, turning over the ground
+/// inside a trigger a drone can hardly miss. A level file gives each copy its own <see cref="MoneyController.Id"/>, unique over
 /// the whole game, since collected ids are kept in the save for good.
 /// </summary>
 public static class PickupPrefab
@@ -48,14 +48,22 @@ public static class PickupPrefab
         return root;
     }
 
-    // A thick coin standing on its edge with a raised rim and a square hole, 1.6 m across: big enough
-    // to read as a bright dot from a hundred metres at 144 rows.
+    // A banded crate with a thick coin standing on its lid, 1.6 m across: big and bright enough to
+    // read as a gold dot from a hundred metres at 144 rows. Drawn unlit, so it glows at night too.
     private static Mesh Coin()
     {
         var b = new MeshBuilder();
+        Color wood = Color.FromHex("#6B5A2E");
+        Color band = Color.FromHex("#C98A12");
+        b.At(new Vector3(0f, -0.55f, 0f)).AddBox(new Vector3(1.3f, 0.8f, 0.9f), wood);
+        foreach (float x in new[] { -0.45f, 0.45f })
+        {
+            b.At(new Vector3(x, -0.55f, 0f)).AddBox(new Vector3(0.12f, 0.84f, 0.94f), band);
+        }
+
         Quaternion upright = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
-        b.At(new Vector3(0f, 0f, -0.12f), upright).AddCylinder(0.8f, 0.24f, 14, Color.White, capColor: Color.FromHex("#FFE08A"));
-        b.At(new Vector3(0f, 0f, -0.16f), upright).AddCylinder(0.35f, 0.32f, 4, Color.FromHex("#C98A12"));
+        b.At(new Vector3(0f, 0.45f, -0.12f), upright).AddCylinder(0.6f, 0.24f, 14, Color.White, capColor: Color.FromHex("#FFE08A"));
+        b.At(new Vector3(0f, 0.45f, -0.16f), upright).AddCylinder(0.26f, 0.32f, 4, band);
         return b.Build(MoneyId);
     }
 }
