@@ -2,7 +2,8 @@ public sealed partial class Controls
 {
     // The "Controls" set: two maps with the same six actions, "Drone" the standard stick layout and
     // "Invert" the swapped one. The d-pad bindings are the same in both, so the drop buttons work
-    // whichever map the flight model reads.
+    // whichever map the flight model reads. The keyboard gets its own drop keys after them (E for the
+    // drop view, Space to drop), the same in both maps, so a desktop player can bomb without a pad.
     private const string ActionSetJson = """
         {
             "name": "Controls",
@@ -297,6 +298,28 @@ public sealed partial class Controls
                             "action": "Screen",
                             "isComposite": false,
                             "isPartOfComposite": false
+                        },
+                        {
+                            "name": "",
+                            "id": "5d2c6f0e-8b1a-4f43-9c57-1e6a0b7d9f21",
+                            "path": "<Keyboard>/e",
+                            "interactions": "",
+                            "processors": "",
+                            "groups": "Base",
+                            "action": "DropMode",
+                            "isComposite": false,
+                            "isPartOfComposite": false
+                        },
+                        {
+                            "name": "",
+                            "id": "c1a9e3b4-62d0-4b7e-a5f8-3d90e2c41b76",
+                            "path": "<Keyboard>/space",
+                            "interactions": "",
+                            "processors": "",
+                            "groups": "Base",
+                            "action": "Drop",
+                            "isComposite": false,
+                            "isPartOfComposite": false
                         }
                     ]
                 },
@@ -588,6 +611,28 @@ public sealed partial class Controls
                             "processors": "",
                             "groups": "",
                             "action": "Screen",
+                            "isComposite": false,
+                            "isPartOfComposite": false
+                        },
+                        {
+                            "name": "",
+                            "id": "0f7b2d61-94c3-4e8a-b1d5-7a26c8e90f34",
+                            "path": "<Keyboard>/e",
+                            "interactions": "",
+                            "processors": "",
+                            "groups": "Base",
+                            "action": "DropMode",
+                            "isComposite": false,
+                            "isPartOfComposite": false
+                        },
+                        {
+                            "name": "",
+                            "id": "a84e1c97-3b5f-4d02-8e6a-c2f91d47b058",
+                            "path": "<Keyboard>/space",
+                            "interactions": "",
+                            "processors": "",
+                            "groups": "Base",
+                            "action": "Drop",
                             "isComposite": false,
                             "isPartOfComposite": false
                         }

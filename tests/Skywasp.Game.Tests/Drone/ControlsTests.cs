@@ -105,6 +105,31 @@ public class ControlsTests
         Assert.Equal([action], fired);
     }
 
+    [Theory]
+    [InlineData(Layout.Standard, Key.E, "DropMode")]
+    [InlineData(Layout.Standard, Key.Space, "Drop")]
+    [InlineData(Layout.Swapped, Key.E, "DropMode")]
+    [InlineData(Layout.Swapped, Key.Space, "Drop")]
+    public void The_keyboard_drop_keys_fire_the_drop_actions_whichever_layout_is_flown(Layout layout, Key key, string action)
+    {
+        using var game = new HeadlessGame();
+        using var controls = new Controls();
+        var fired = new List<string>();
+        foreach (InputAction a in new[] { controls.Drone.DropMode, controls.Drone.Drop, controls.Drone.Screen })
+        {
+            a.Performed += c => fired.Add(c.Action.Name);
+        }
+
+        (layout == Layout.Standard ? controls.Drone.Get() : controls.Invert.Get()).Enable();
+        controls.Enable();
+        game.Devices().SetKey(key, true);
+        game.RunFrames(3);
+        game.Devices().SetKey(key, false);
+        game.RunFrames(1);
+
+        Assert.Equal([action], fired);
+    }
+
     [Fact]
     public void A_throttle_stick_already_held_when_enabled_is_seen_at_once()
     {
@@ -124,7 +149,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void Both_maps_carry_the_same_six_actions_with_their_types_and_21_bindings()
+    public void Both_maps_carry_the_same_six_actions_with_their_types_and_the_d_pad_and_keyboard_drop_bindings_last()
     {
         using var controls = new Controls();
 
@@ -135,15 +160,17 @@ public class ControlsTests
                 [InputActionType.Value, InputActionType.PassThrough, InputActionType.PassThrough, InputActionType.Button, InputActionType.Button, InputActionType.Button],
                 map.Actions.Select(a => a.Type));
             Assert.Equal([true, false, false, false, false, false], map.Actions.Select(a => a.InitialStateCheck));
-            Assert.Equal(21, map.Bindings.Count);
-            Assert.Equal(["<Gamepad>/dpad/down", "<Gamepad>/dpad/up", "<Gamepad>/dpad/left"], map.Bindings.TakeLast(3).Select(b => b.Path));
+            Assert.Equal(23, map.Bindings.Count);
+            Assert.Equal(
+                [("DropMode", "<Gamepad>/dpad/down"), ("Drop", "<Gamepad>/dpad/up"), ("Screen", "<Gamepad>/dpad/left"), ("DropMode", "<Keyboard>/e"), ("Drop", "<Keyboard>/space")],
+                map.Bindings.TakeLast(5).Select(b => (b.Action, b.Path)));
         }
 
         var ids = controls.asset.ActionMaps.Select(m => m.Id)
             .Concat(controls.Select(a => a.Id))
             .Concat(controls.bindings.Select(b => b.Id))
             .ToList();
-        Assert.Equal(2 + 12 + 42, ids.Distinct().Count());
+        Assert.Equal(2 + 12 + 46, ids.Distinct().Count());
         Assert.Equal(("Base", "Base"), (controls.BaseScheme.Name, controls.BaseScheme.BindingGroup));
     }
 

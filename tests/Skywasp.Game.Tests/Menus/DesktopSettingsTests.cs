@@ -80,7 +80,9 @@ public sealed class DesktopSettingsTests : IDisposable
         OpenControls();
         BindingSlot drop = Slot("Drop", string.Empty, InputDeviceKind.Gamepad);
         BindingSlot tilt = Slot("Cyclic", string.Empty, InputDeviceKind.Gamepad);
-        Assert.False(Slot("Drop", string.Empty, InputDeviceKind.Keyboard).GameObject.ActiveSelf);
+        BindingSlot dropKey = Slot("Drop", string.Empty, InputDeviceKind.Keyboard);
+        Assert.True(dropKey.GameObject.ActiveSelf);
+        Assert.Equal(_game.Runtime.Localization.Get("Key.Space"), dropKey.Shown);
 
         _game.Click(drop.Button!);
         _game.Devices.Press(GamepadButton.RightShoulder);
