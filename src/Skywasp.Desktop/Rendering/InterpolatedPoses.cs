@@ -8,8 +8,8 @@ namespace Skywasp.Desktop.Rendering;
 /// <summary>
 /// Where things are drawn this frame: at their transform's pose, moved to the interpolated pose of the
 /// rigid body they ride on (their own object's or an ancestor's), so bodies and the cameras and
-/// effects they carry glide between fixed steps at any frame rate. Each body's offset is worked out
-/// once per frame.
+/// effects they carry glide between fixed steps at any frame rate. The body a transform rides on is
+/// cached by the engine (<see cref="Rigidbody.Carrying"/>), and each body's offset is worked out once per frame.
 /// </summary>
 internal sealed class InterpolatedPoses
 {
@@ -48,16 +48,7 @@ internal sealed class InterpolatedPoses
 
     public Matrix4x4 OffsetOf(Transform transform)
     {
-        Rigidbody? body = null;
-        for (Transform? t = transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.TryGetComponent(out Rigidbody found))
-            {
-                body = found;
-                break;
-            }
-        }
-
+        Rigidbody? body = Rigidbody.Carrying(transform);
         if (body is null || body.Interpolation == RigidbodyInterpolation.None)
         {
             return Matrix4x4.Identity;

@@ -139,6 +139,7 @@ public sealed partial class GameObject : EngineObject
 
         component.Attach(this);
         _components.Add(component);
+        Runtime.NoteStructureChange();
         if (IsLive && ActiveInHierarchy)
         {
             Lifecycle.AwakeAndEnable(component);
@@ -147,7 +148,11 @@ public sealed partial class GameObject : EngineObject
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Runtime.NoteStructureChange();
+    }
 
     /// <summary>Adds a component to an object that is not in any scene yet, without callbacks (cloning).</summary>
     internal void AddDetachedComponent(Component component) => _components.Add(component);

@@ -245,6 +245,11 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary><paramref name="moved"/> got a new parent: whatever belongs to the objects above it may have changed.</summary>
     internal partial void HierarchyChanged(Transform moved);
 
+    /// <summary>Increases whenever any object changes parent or gains or loses a component, so lookups up the hierarchy can be cached.</summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void NoteStructureChange() => StructureVersion++;
+
     /// <summary>Pointer and focus events of the UI, after Update.</summary>
     partial void UpdateUi();
 

@@ -76,6 +76,7 @@ public sealed partial class Transform
             Lifecycle.Deactivate(go);
         }
 
+        go.Runtime.NoteStructureChange();
         if (go.IsLive)
         {
             go.Runtime.HierarchyChanged(this);
@@ -154,6 +155,7 @@ public sealed partial class Transform
     /// </summary>
     internal void DetachForDestroy(bool parentGoing)
     {
+        GameObject.Runtime.NoteStructureChange();
         if (_parent is null)
         {
             GameObject.Scene?.RemoveRoot(GameObject);

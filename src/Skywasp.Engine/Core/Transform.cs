@@ -30,6 +30,11 @@ public sealed partial class Transform : Component
     /// <summary>Set by a watcher that has queued this transform's change and not handled it yet.</summary>
     internal bool ChangeQueued { get; set; }
 
+    /// <summary>The rigidbody found carrying this transform, valid while the runtime's structure version is <see cref="CarrierVersion"/>.</summary>
+    internal Physics.Rigidbody? Carrier { get; set; }
+
+    internal int CarrierVersion { get; set; } = -1;
+
     public Transform? Parent
     {
         get => _parent;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skywasp.Engine.Core;
 
 namespace Skywasp.Engine.Physics;
 
@@ -10,6 +11,23 @@ public sealed partial class Rigidbody
     private Quaternion _currentRotation = Quaternion.Identity;
     private int _poseVersion = -1;
     private bool _kinematicMoved;
+
+    /// <summary>
+    /// The rigidbody whose motion carries <paramref name="transform"/>: on its own object or the
+    /// nearest ancestor's, or null. Renderers ask this for every drawn thing every frame, so the answer
+    /// is kept on the transform until any object changes parent or gains or loses a component.
+    /// </summary>
+    public static Rigidbody? Carrying(Transform transform)
+    {
+        int version = transform.GameObject.Runtime.StructureVersion;
+        if (transform.CarrierVersion != version)
+        {
+            transform.Carrier = transform.GetComponentInParent<Rigidbody>(includeInactive: true);
+            transform.CarrierVersion = version;
+        }
+
+        return transform.Carrier;
+    }
 
     /// <summary>
     /// The pose to draw, <paramref name="alpha"/> of the way from the pose before the last step to the

@@ -183,6 +183,31 @@ public sealed class RigidbodyMotionTests : IDisposable
     }
 
     [Fact]
+    public void The_body_carrying_a_part_follows_reparenting_and_bodies_added_or_destroyed_above_it()
+    {
+        var drone = new GameObject("Drone");
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(drone.Transform);
+        var tip = new GameObject("Tip");
+        tip.Transform.SetParent(arm.Transform);
+        Assert.Null(Rigidbody.Carrying(tip.Transform));
+
+        Rigidbody body = drone.AddComponent<Rigidbody>();
+        Assert.Same(body, Rigidbody.Carrying(tip.Transform));
+        Assert.Same(body, Rigidbody.Carrying(tip.Transform));
+
+        Rigidbody own = arm.AddComponent<Rigidbody>();
+        Assert.Same(own, Rigidbody.Carrying(tip.Transform));
+
+        EngineObject.Destroy(own);
+        _game.RunFrames(1);
+        Assert.Same(body, Rigidbody.Carrying(tip.Transform));
+
+        tip.Transform.SetParent(null);
+        Assert.Null(Rigidbody.Carrying(tip.Transform));
+    }
+
+    [Fact]
     public void Interpolated_pose_lies_between_the_last_two_fixed_steps()
     {
         var game = new HeadlessGame(frameTime: 0.01f);
