@@ -1,49 +1,51 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Skywasp.Engine.Core;
-using Skywasp.Engine.Input;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Testing;
-using Skywasp.Testing.Input;
+using Skywasp.Testing.Flight;
 
 namespace Skywasp.Bench.Flight;
 
 /// <summary>
-/// The test range headless: one second (50 frames of 0.02 s) of steady forward flight with the
-/// sticks held, and a whole load of the range. Steady flight must allocate nothing per frame, and
-/// a second of flight should take well under 10 ms (100× real time).
+/// The test range headless: one second (50 frames of 0.02 s) of the scripted airborne flight — turns,
+/// forward flight and the throttle holding 15–45 m over the hills and valleys under the drone — and a
+/// whole load of the range. Set-up and every iteration check that the drone is still flying (awake,
+/// engines whole, 5–60 m above the ground), so the figure can never describe a wreck at rest.
 /// </summary>
 [MemoryDiagnoser]
 public class RangeFlightBenchmark
 {
-    private HeadlessGame _game = null!;
+    private RangeFlight _flight = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(OneSecondOfAirborneFlight))]
     public void Setup()
     {
-        _game = NewRange();
-        _game.Devices().SetStick(StickSide.Left, new Vector2(0f, 0.1f));
-        _game.Devices().SetStick(StickSide.Right, new Vector2(0.2f, 0.6f));
-        _game.RunFrames(100);
+        _flight = new RangeFlight();
+        _flight.Fly(300);
+        CheckAirborne();
     }
 
     [Benchmark]
-    public void OneSecondOfSteadyFlight() => _game.RunFrames(50);
+    public void OneSecondOfAirborneFlight() => _flight.Fly(50);
+
+    [IterationCleanup(Target = nameof(OneSecondOfAirborneFlight))]
+    public void CheckAirborne()
+    {
+        float altitude = _flight.Altitude;
+        if (_flight.Body.IsSleeping || _flight.Drone.HasBreakEngine || altitude < 5f || altitude > 60f)
+        {
+            throw new InvalidOperationException(
+                $"The drone is not in steady flight (altitude {altitude:0.0} m, sleeping {_flight.Body.IsSleeping}, engines broken {_flight.Drone.HasBreakEngine}): the figure would not be one of flight.");
+        }
+    }
 
     [Benchmark]
     public void LoadTheRange()
     {
-        using HeadlessGame game = NewRange();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _game.Dispose();
-
-    private static HeadlessGame NewRange()
-    {
-        var game = new HeadlessGame();
+        using var game = new HeadlessGame();
         GameScenes.RegisterAll(game.Runtime.Scenes);
         game.Runtime.Scenes.LoadScene(GameScenes.TestRange);
-        return game;
     }
+
+    [GlobalCleanup(Target = nameof(OneSecondOfAirborneFlight))]
+    public void Cleanup() => _flight.Dispose();
 }

@@ -4,7 +4,10 @@ using Skywasp.Engine.UI;
 
 namespace Skywasp.Game.Level;
 
-/// <summary>Shows the drone's ground speed and altitude; texts change only when the shown number does.</summary>
+/// <summary>
+/// Shows the drone's ground speed and altitude; texts change only when the shown number does, and
+/// each number's text is made once per language, so steady flight allocates nothing.
+/// </summary>
 public sealed class FlightReadout : Behaviour
 {
     [Authored]
@@ -16,6 +19,8 @@ public sealed class FlightReadout : Behaviour
     [Authored]
     private Text? _altitude;
 
+    private readonly Dictionary<int, string> _speedTexts = new();
+    private readonly Dictionary<int, string> _altitudeTexts = new();
     private int _shownSpeed = int.MinValue;
     private int _shownAltitude = int.MinValue;
 
@@ -42,19 +47,32 @@ public sealed class FlightReadout : Behaviour
         if (kmh != _shownSpeed)
         {
             _shownSpeed = kmh;
-            _speed.Value = Runtime.Localization.Get("Speed", kmh);
+            _speed.Value = TextFor(_speedTexts, "Speed", kmh);
         }
 
         if (metres != _shownAltitude)
         {
             _shownAltitude = metres;
-            _altitude.Value = Runtime.Localization.Get("Altitude", metres);
+            _altitude.Value = TextFor(_altitudeTexts, "Altitude", metres);
         }
+    }
+
+    private string TextFor(Dictionary<int, string> texts, string key, int value)
+    {
+        if (!texts.TryGetValue(value, out string? text))
+        {
+            text = Runtime.Localization.Get(key, value);
+            texts[value] = text;
+        }
+
+        return text;
     }
 
     private void HandleLanguageChanged()
     {
         _shownSpeed = int.MinValue;
         _shownAltitude = int.MinValue;
+        _speedTexts.Clear();
+        _altitudeTexts.Clear();
     }
 }
