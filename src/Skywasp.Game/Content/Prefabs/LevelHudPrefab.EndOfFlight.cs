@@ -44,10 +44,9 @@ public static partial class LevelHudPrefab
         UiBuilder.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f));
         reward.Bold = true;
         reward.Color = GamePalette.Accent;
-        Button collect = UiBuilder.Button("Collect", dialog.Transform, new Vector2(360f, 90f), text["Collect"], GamePalette.Accent);
-        UiBuilder.Place(collect, new Vector2(0.5f, 1f), new Vector2(-190f, -36f));
-        Button triple = UiBuilder.Button("Collect x3", dialog.Transform, new Vector2(360f, 90f), text["Collect.Triple"]);
-        UiBuilder.Place(triple, new Vector2(0.5f, 1f), new Vector2(190f, -36f));
+        Transform buttons = ButtonRow(dialog.Transform);
+        Button collect = UiBuilder.Button("Collect", buttons, new Vector2(360f, 90f), text["Collect"], GamePalette.Accent);
+        Button triple = UiBuilder.Button("Collect x3", buttons, new Vector2(360f, 90f), text["Collect.Triple"]);
         CompleteMissionDialog complete = dialog.GameObject.AddComponent<CompleteMissionDialog>();
         complete.Author(level, collect, reward, triple);
         dialog.GameObject.SetActive(false);
@@ -64,16 +63,26 @@ public static partial class LevelHudPrefab
         UiBuilder.Place(bonus, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f));
         bonus.Bold = true;
         bonus.Color = GamePalette.Accent;
-        Button restart = UiBuilder.Button("Restart", dialog.Transform, new Vector2(260f, 90f), text["Restart"], GamePalette.Accent);
-        UiBuilder.Place(restart, new Vector2(0.5f, 1f), new Vector2(-280f, -36f));
-        Button more = UiBuilder.Button("More drones", dialog.Transform, new Vector2(260f, 90f), text["Respawn.AddDrones"]);
-        UiBuilder.Place(more, new Vector2(0.5f, 1f), new Vector2(0f, -36f));
-        Button exit = UiBuilder.Button("Exit", dialog.Transform, new Vector2(260f, 90f), text["Menu"]);
-        UiBuilder.Place(exit, new Vector2(0.5f, 1f), new Vector2(280f, -36f));
+        Transform buttons = ButtonRow(dialog.Transform);
+        Button restart = UiBuilder.Button("Restart", buttons, new Vector2(260f, 90f), text["Restart"], GamePalette.Accent);
+        Button more = UiBuilder.Button("More drones", buttons, new Vector2(260f, 90f), text["Respawn.AddDrones"]);
+        Button exit = UiBuilder.Button("Exit", buttons, new Vector2(260f, 90f), text["Menu"]);
         FailMissionDialog fail = dialog.GameObject.AddComponent<FailMissionDialog>();
         fail.Author(level, missions, restart, exit, more, bonus);
         dialog.GameObject.SetActive(false);
         return (fail, bonus, restart, exit);
+    }
+
+    /// <summary>The row of a dialog's buttons along its foot: the buttons shown stand centred, so a hidden ad button leaves no gap.</summary>
+    private static Transform ButtonRow(Transform dialog)
+    {
+        RectTransform row = UiBuilder.Box("Buttons", dialog, new Vector2(860f, 90f));
+        row.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -36f), row.SizeDelta);
+        HorizontalLayoutGroup layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 24f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ControlChildSize = false;
+        return row.Transform;
     }
 
     private static Image Dialog(string name, Transform parent, string title, Color titleColor)
