@@ -6,11 +6,11 @@ using Skywasp.Engine.Input;
 using Skywasp.Engine.Services;
 using Skywasp.Engine.Storage;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Autopilot;
 using Skywasp.Game.Content;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Game.Content.Scenes.Menus;
-using Skywasp.Game.Level;
 using Skywasp.Game.Menus;
 using Skywasp.Game.Menus.Settings;
 using Skywasp.Game.Replays;
@@ -132,7 +132,7 @@ internal static class GameHost
         FlightRecorder recorder = FlightRecorder.Install(runtime, ReplayLibrary.InDataDirectory(dataDirectory));
         if (options.Autopilot)
         {
-            new GameObject("Autopilot").AddComponent<Autopilot>();
+            ScriptedPilot.Install(runtime);
         }
 
         StartScene.Load(runtime, options.SceneName);

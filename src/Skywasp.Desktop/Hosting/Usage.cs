@@ -16,7 +16,7 @@ internal static class Usage
           --fixed-frame-time S    advance every frame by S seconds (deterministic runs)
           --screenshot FILE       save a PNG of the last frame (needs --frames)
           --input-script FILE     replay timed input from FILE
-          --autopilot             let a scripted pilot fly the mission
+          --autopilot             let a scripted pilot play through the pad: the tutorial, the menus and the current mission (a demo to watch)
           --replay FILE           watch a recorded attempt; with --headless, check that it
                                   ends as recorded (exit 0) or say where it diverges (exit 1)
           --dev                   show the developer options overlay

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Input;
+using Skywasp.Engine.UI;
+using Skywasp.Game.Level.Tutorial;
+
+namespace Skywasp.Game.Autopilot;
+
+/// <summary>
+/// Goes through the screens as a gamepad player does: moves the focus with the d-pad toward the button
+/// the flow needs and presses the south button on it. The buttons, in the order they are wanted: the
+/// tutorial's way out and its two stick areas, the loading screen's start, the main menu's play, and
+/// the end-of-flight dialogs' collect, respawn and restart.
+/// </summary>
+internal sealed class MenuPilot
+{
+    /// <summary>Seconds between two presses, so a screen that just opened is laid out and seen.</summary>
+    public const float PressInterval = 0.35f;
+
+    private const string LeftArea = "Left Stick Area";
+    private const string RightArea = "Right Stick Area";
+
+    private static readonly string[] Wanted = ["To Menu", LeftArea, RightArea, "Start", "Play", "Collect", "Respawn", "Restart"];
+
+    private float _wait = PressInterval;
+    private Button? _target;
+
+    /// <summary>True while a button of the flow is on screen (the pilot then drives the UI, not the drone).</summary>
+    public bool Drive(GameRuntime runtime, PilotPad pad, float dt)
+    {
+        _wait -= dt;
+        if (_wait > 0f)
+        {
+            return _target != null && _target.IsUsable;
+        }
+
+        // Looked for a few times a second, not every frame: the search walks every button.
+        _wait = PressInterval;
+        Button? before = _target;
+        _target = FindWanted(runtime);
+        if (_target is null)
+        {
+            return false;
+        }
+
+        // A screen that has just appeared is left alone for one interval, as a player would read it first.
+        if (!ReferenceEquals(before, _target) || pad.Busy)
+        {
+            return true;
+        }
+
+        Selectable? selected = runtime.Ui.Events.Selected;
+        pad.Tap(ReferenceEquals(selected, _target) ? GamepadButton.South : Toward(selected, _target));
+        return true;
+    }
+
+    private static GamepadButton Toward(Selectable? from, Button to)
+    {
+        RectTransform? a = from?.GetComponent<RectTransform>();
+        RectTransform? b = to.GetComponent<RectTransform>();
+        if (a is null || b is null)
+        {
+            // Nothing has the focus yet: any direction gives it to the screen's first control.
+            return GamepadButton.DpadRight;
+        }
+
+        Vector2 d = b.ScreenRect.Center - a.ScreenRect.Center;
+        return MathF.Abs(d.X) > MathF.Abs(d.Y)
+            ? (d.X > 0f ? GamepadButton.DpadRight : GamepadButton.DpadLeft)
+            : (d.Y > 0f ? GamepadButton.DpadDown : GamepadButton.DpadUp);
+    }
+
+    private static Button? FindWanted(GameRuntime runtime)
+    {
+        TutorialController? tutorial = GameObject.FindObjectOfType<TutorialController>();
+        Button[] buttons = GameObject.FindObjectsOfType<Button>();
+        foreach (string name in Wanted)
+        {
+            // The lesson is taken in order: the left stick while its hint shows, then the right one.
+            bool leftLesson = tutorial != null && tutorial.LeftTutor != null && tutorial.LeftTutor.ActiveSelf;
+            if ((name == LeftArea && !leftLesson) || (name == RightArea && leftLesson))
+            {
+                continue;
+            }
+
+            foreach (Button b in buttons)
+            {
+                if (b.GameObject.Name == name && b.IsUsable && runtime.Scenes.ActiveScene == b.GameObject.Scene)
+                {
+                    return b;
+                }
+            }
+        }
+
+        return null;
+    }
+}

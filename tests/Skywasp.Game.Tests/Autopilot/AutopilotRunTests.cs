@@ -1,0 +1,88 @@
+using Skywasp.Engine.Core;
+using Skywasp.Engine.Services;
+using Skywasp.Engine.Storage;
+using Skywasp.Game.Content;
+using Skywasp.Game.Content.Prefabs;
+using Skywasp.Game.Content.Scenes;
+using Skywasp.Game.Content.Scenes.Menus;
+using Skywasp.Game.Data;
+using Skywasp.Game.Level;
+using Skywasp.Game.Tests.Level;
+using Skywasp.Testing;
+using Skywasp.Game.Autopilot;
+
+namespace Skywasp.Game.Tests.Autopilot;
+
+/// <summary>
+/// The whole game from a first start, played by the autopilot through the pad alone: boot, tutorial,
+/// main menu, loading screen, the first mission of the first level flown and completed, the reward
+/// collected, and the next mission started the same way.
+/// </summary>
+public sealed class AutopilotRunTests : IDisposable
+{
+    private const float FrameTime = 1f / 60f;
+
+    private readonly MemoryPreferenceStore _store = new();
+    private readonly RecordingAnalytics _analytics = new();
+    private readonly HeadlessGame _game;
+    private readonly List<string> _scenes = new();
+
+    public AutopilotRunTests()
+    {
+        _game = new HeadlessGame(FrameTime, configure: b => b.Preferences = _store);
+        GameRuntime runtime = _game.Runtime;
+        runtime.SetService<IAnalyticsClient>(_analytics);
+        GamePalette.Install(runtime);
+        GameScenes.RegisterAll(runtime.Scenes);
+        GlobalCommonsPrefab.EnsureCreated(runtime);
+        PauseOverlay.Create(runtime);
+        ScriptedPilot.Install(runtime);
+        runtime.Scenes.LoadScene("Boot");
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private GlobalCommons Commons => GlobalCommons.Instance!;
+
+    [Fact]
+    public void From_a_first_start_the_pilot_completes_the_first_mission_collects_and_starts_the_next()
+    {
+        int frames = RunUntil(() => Commons.Save.CurrentMission >= 1 && Scene == GameLevels.Level01 && Level() is not null, 60 * 60 * 8);
+
+        Assert.Equal(["Boot", "TutorialScene", "MainMenu", GameLevels.Level01, "MainMenu", GameLevels.Level01], _scenes);
+        Assert.True(Commons.Save.Money > 0, $"no money paid after {frames} frames");
+        Assert.Contains("level_start", _analytics.Names);
+        Assert.Contains("level_complete", _analytics.Names);
+        Assert.True(_store.HasKey(Skywasp.Game.Menus.Initializer.TutorialCompleteKey));
+
+        // Written through the store, not only held in memory: what a restart would read.
+        var reread = new SaveController(_store, _game.Log);
+        reread.Initialize(Commons.DronesDef);
+        Assert.Equal(Commons.Save.CurrentMission, reread.Save.CurrentMission);
+        Assert.Equal(Commons.Save.Money, reread.Save.Money);
+    }
+
+    private string Scene => _game.Runtime.Scenes.ActiveScene.Name;
+
+    private static LevelController? Level() => GameObject.FindObjectOfType<LevelController>();
+
+    private int RunUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (_scenes.Count == 0 || _scenes[^1] != Scene)
+            {
+                _scenes.Add(Scene);
+            }
+
+            if (done())
+            {
+                return i;
+            }
+
+            _game.RunFrames(1);
+        }
+
+        throw new TimeoutException($"The pilot did not get there in {maxFrames} frames; scenes {string.Join(" → ", _scenes)}, mission {Commons.Save.CurrentMission}.");
+    }
+}
