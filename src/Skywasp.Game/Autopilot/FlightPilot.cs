@@ -27,12 +27,23 @@ internal sealed class FlightPilot
     public const float FallSeconds = 2.3f;
 
     /// <summary>Horizontal metres from the target where the pilot slows down and opens the drop view.</summary>
-    public const float ApproachRadius = 45f;
+    public const float ApproachRadius = 60f;
 
     public const float CruiseSpeed = 22f;
 
     /// <summary>Seconds the pilot waits after a drop for the bomb to land before it drops again.</summary>
     public const float DropPause = 2.8f;
+
+    /// <summary>Fastest the pilot goes while aiming, metres a second.</summary>
+    public const float AimSpeed = 16f;
+
+    /// <summary>Horizontal metres from the target where a pilot out of bombs dives at it.</summary>
+    public const float RamRadius = 30f;
+
+    public const float RamSpeed = 14f;
+
+    /// <summary>Metres between the sight's mark and the aim point at which the pilot lets go (well inside a bomb's blast).</summary>
+    public const float DropTolerance = 4f;
 
     private static readonly int GroundMask = (1 << 0) | (1 << GameLayers.Ground);
 
@@ -40,8 +51,11 @@ internal sealed class FlightPilot
     private Vector3 _targetBefore;
     private Vector3 _targetVelocity;
     private float _sinceDrop = DropPause;
+    private BombSight? _sight;
 
     public DestroyableObject? Target => _target;
+
+    public int Drops { get; private set; }
 
     public void Fly(LevelController level, PilotPad pad, float dt)
     {
@@ -66,15 +80,26 @@ internal sealed class FlightPilot
         Vector3 flat = (target - body.Position) with { Y = 0f };
         float distance = flat.Length();
         int bombs = drone.DroneWeapon?.Count ?? 0;
-        if (bombs == 0)
+        if (bombs == 0 && _sinceDrop < DropPause)
         {
-            // Out of bombs: straight at it, the drone is the last weapon.
-            Steer(drone, pad, body, target + new Vector3(0f, 0.5f, 0f), CruiseSpeed);
+            // The last bomb is still falling: a ram now would take it back with the drone.
+            Steer(drone, pad, body, body.Position + (body.Velocity * 0.5f), 0f);
+            return;
+        }
+
+        if (bombs == 0 && distance < RamRadius)
+        {
+            // Out of bombs: the drone is the last weapon; it dives at the target from close by, so
+            // the ground on the way does not stop it first.
+            Vector3 lead = target + (_targetVelocity * 0.5f);
+            lead.Y = MathF.Max(lead.Y, GroundHeight(lead)) + 1f;
+            Vector3 toward = (lead - body.Position) with { Y = 0f };
+            SteerVelocity(drone, pad, body, toward.Length() > 0.01f ? Vector3.Normalize(toward) * MathF.Min(RamSpeed, toward.Length() * 2f) : Vector3.Zero, lead.Y);
             SetDropView(drone, pad, false);
             return;
         }
 
-        if (distance > ApproachRadius)
+        if (distance > ApproachRadius || bombs == 0)
         {
             SetDropView(drone, pad, false);
             Vector3 ahead = body.Position + (Vector3.Normalize(flat) * MathF.Min(distance, 30f));
@@ -84,16 +109,33 @@ internal sealed class FlightPilot
         }
 
         SetDropView(drone, pad, true);
-        Vector3 aim = target + (_targetVelocity * FallSeconds);
-        Vector3 over = aim + new Vector3(0f, DropHeight, 0f);
-        Steer(drone, pad, body, over, 8f);
-        Vector3 miss = (aim - body.Position) with { Y = 0f };
-        Vector3 drift = body.Velocity with { Y = 0f };
-        if (_sinceDrop >= DropPause && !pad.Busy && (miss + (drift * FallSeconds)).Length() < 2f && drift.Length() < 2.5f
-            && MathF.Abs(body.Position.Y - over.Y) < 5f)
+        Aim(drone, pad, body, target + (_targetVelocity * FallSeconds));
+    }
+
+    /// <summary>
+    /// In the drop view: flies so that the sight's mark — where a bomb let go now would land — slides
+    /// onto the aim point, and drops when it is there. Bombs go on the move, so the drone spends as
+    /// little time as it can over the guns round a target.
+    /// </summary>
+    private void Aim(DroneController drone, PilotPad pad, Rigidbody body, Vector3 aim)
+    {
+        _sight ??= GameObject.FindObjectOfType<BombSight>();
+        Vector3 fallback = body.Position + (body.Velocity * FallSeconds);
+        Vector3 mark = (_sight != null ? _sight.Mark : null) ?? fallback;
+        Vector3 lead = (aim - body.Position) with { Y = 0f };
+        Vector3 wanted = lead / FallSeconds;
+        if (wanted.Length() > AimSpeed)
+        {
+            wanted = Vector3.Normalize(wanted) * AimSpeed;
+        }
+
+        SteerVelocity(drone, pad, body, wanted, aim.Y + DropHeight);
+        Vector3 miss = (aim - mark) with { Y = 0f };
+        if (_sinceDrop >= DropPause && !pad.Busy && miss.Length() < DropTolerance && MathF.Abs(body.Position.Y - (aim.Y + DropHeight)) < 8f)
         {
             pad.Tap(GamepadButton.DpadUp);
             _sinceDrop = 0f;
+            Drops++;
         }
     }
 
@@ -159,21 +201,25 @@ internal sealed class FlightPilot
     }
 
     /// <summary>
-    /// Sticks toward a point: a wanted velocity toward it (no faster than <paramref name="speed"/>,
-    /// gentler near it), the tilt that closes the gap to that velocity in the drone's own frame, and
-    /// the throttle that holds the point's height.
+    /// Sticks toward a point: a wanted velocity toward it, no faster than <paramref name="speed"/> and
+    /// gentler near it, at the point's height.
     /// </summary>
     private static void Steer(DroneController drone, PilotPad pad, Rigidbody body, Vector3 point, float speed)
     {
-        DroneMovement movement = drone.DroneMovement!;
-        Quaternion toLocal = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -movement.Yaw * MathF.PI / 180f);
-        Vector3 error = point - body.Position;
-        Vector3 flat = error with { Y = 0f };
+        Vector3 flat = (point - body.Position) with { Y = 0f };
         float gap = flat.Length();
         Vector3 wanted = gap > 0.01f ? flat / gap * MathF.Min(speed, gap * 0.5f) : Vector3.Zero;
+        SteerVelocity(drone, pad, body, wanted, point.Y);
+    }
+
+    /// <summary>The tilt that closes the gap to a wanted ground velocity in the drone's own frame, and the throttle that holds a height.</summary>
+    private static void SteerVelocity(DroneController drone, PilotPad pad, Rigidbody body, Vector3 wanted, float height)
+    {
+        DroneMovement movement = drone.DroneMovement!;
+        Quaternion toLocal = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -movement.Yaw * MathF.PI / 180f);
         Vector3 push = Vector3.Transform(wanted - (body.Velocity with { Y = 0f }), toLocal);
-        var cyclic = new Vector2(Math.Clamp(0.12f * push.X, -1f, 1f), Math.Clamp(0.12f * push.Z, -1f, 1f));
-        float throttle = Math.Clamp((0.15f * error.Y) - (0.3f * body.Velocity.Y), -1f, 1f);
+        var cyclic = new Vector2(Math.Clamp(0.2f * push.X, -1f, 1f), Math.Clamp(0.2f * push.Z, -1f, 1f));
+        float throttle = Math.Clamp((0.15f * (height - body.Position.Y)) - (0.3f * body.Velocity.Y), -1f, 1f);
         var left = new Vector2(0f, throttle);
         if (movement.InvertStick)
         {

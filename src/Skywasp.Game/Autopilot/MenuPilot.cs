@@ -19,14 +19,16 @@ internal sealed class MenuPilot
 
     private const string LeftArea = "Left Stick Area";
     private const string RightArea = "Right Stick Area";
+    private const string Respawn = "Respawn";
 
-    private static readonly string[] Wanted = ["To Menu", LeftArea, RightArea, "Start", "Play", "Collect", "Respawn", "Restart"];
+    private static readonly string[] Wanted = ["To Menu", LeftArea, RightArea, "Start", "Play", "Collect", Respawn, "Restart"];
 
     private float _wait = PressInterval;
     private Button? _target;
 
     /// <summary>True while a button of the flow is on screen (the pilot then drives the UI, not the drone).</summary>
-    public bool Drive(GameRuntime runtime, PilotPad pad, float dt)
+    /// <param name="droneFlying">A live drone is in the air: the respawn offer (shown as the last bomb goes) waits while the pilot can still ram.</param>
+    public bool Drive(GameRuntime runtime, PilotPad pad, float dt, bool droneFlying)
     {
         _wait -= dt;
         if (_wait > 0f)
@@ -37,7 +39,7 @@ internal sealed class MenuPilot
         // Looked for a few times a second, not every frame: the search walks every button.
         _wait = PressInterval;
         Button? before = _target;
-        _target = FindWanted(runtime);
+        _target = FindWanted(runtime, droneFlying);
         if (_target is null)
         {
             return false;
@@ -70,7 +72,7 @@ internal sealed class MenuPilot
             : (d.Y > 0f ? GamepadButton.DpadDown : GamepadButton.DpadUp);
     }
 
-    private static Button? FindWanted(GameRuntime runtime)
+    private static Button? FindWanted(GameRuntime runtime, bool droneFlying)
     {
         TutorialController? tutorial = GameObject.FindObjectOfType<TutorialController>();
         Button[] buttons = GameObject.FindObjectsOfType<Button>();
@@ -78,7 +80,7 @@ internal sealed class MenuPilot
         {
             // The lesson is taken in order: the left stick while its hint shows, then the right one.
             bool leftLesson = tutorial != null && tutorial.LeftTutor != null && tutorial.LeftTutor.ActiveSelf;
-            if ((name == LeftArea && !leftLesson) || (name == RightArea && leftLesson))
+            if ((name == LeftArea && !leftLesson) || (name == RightArea && leftLesson) || (name == Respawn && droneFlying))
             {
                 continue;
             }

@@ -24,13 +24,16 @@ public sealed class ScriptedPilot : Behaviour
     /// <summary>The target the pilot is going for, or null off a level.</summary>
     public Level.Missions.DestroyableObject? Target => _flight.Target;
 
+    /// <summary>Bombs the pilot has released.</summary>
+    public int Drops => _flight.Drops;
+
     public static ScriptedPilot Install(GameRuntime runtime)
     {
         runtime.MakeCurrent();
-        var go = new GameObject(ObjectName);
-        DontDestroyOnLoad(go);
-        return go.AddComponent<ScriptedPilot>();
+        return new GameObject(ObjectName).AddComponent<ScriptedPilot>();
     }
+
+    protected override void Awake() => DontDestroyOnLoad(GameObject);
 
     protected override void LateUpdate()
     {
@@ -42,13 +45,15 @@ public sealed class ScriptedPilot : Behaviour
             return;
         }
 
-        if (!_menus.Drive(Runtime, _pad, dt))
+        if (_level == null)
         {
-            if (_level == null)
-            {
-                _level = GameObject.FindObjectOfType<LevelController>();
-            }
+            _level = GameObject.FindObjectOfType<LevelController>();
+        }
 
+        // A drone with an empty battery falls with its engines stopped: only a crash or a respawn follows.
+        bool flying = _level != null && _level.DroneController is { IsDead: false, DroneMovement.IsStop: false };
+        if (!_menus.Drive(Runtime, _pad, dt, flying))
+        {
             if (_level != null)
             {
                 _flight.Fly(_level, _pad, dt);

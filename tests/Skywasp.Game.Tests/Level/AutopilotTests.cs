@@ -1,7 +1,7 @@
 using Skywasp.Engine.Core;
+using Skywasp.Game.Autopilot;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Level;
 using Skywasp.Game.Level.EndOfFlight;
 using Skywasp.Testing;
 
@@ -18,7 +18,7 @@ public sealed class AutopilotTests
         GameScenes.RegisterAll(game.Runtime.Scenes);
         GlobalCommonsPrefab.EnsureCreated(game.Runtime).Save.CurrentMission = mission;
         game.Runtime.Scenes.LoadScene(levelName);
-        Autopilot pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        ScriptedPilot pilot = ScriptedPilot.Install(game.Runtime);
 
         // Two minutes of game time at most.
         game.RunUntil(() => GameObject.FindObjectOfType<CompleteMissionDialog>() is not null || GameObject.FindObjectOfType<FailMissionDialog>() is not null, 6000);
