@@ -48,6 +48,12 @@ public sealed class LoadingScene : Behaviour
 
     public event Action? StartClicked;
 
+    /// <summary>Campaign position of the level being loaded, −1 until the screen has opened.</summary>
+    public int ComingLevel { get; private set; } = -1;
+
+    /// <summary>Position of the coming mission in its level's list, −1 until the screen has opened.</summary>
+    public int ComingMissionIndex { get; private set; } = -1;
+
     /// <summary>The bar's value, 0 to 100.</summary>
     public float Progress => (_progressBar?.Value ?? 0f) * 100f;
 
@@ -99,10 +105,13 @@ public sealed class LoadingScene : Behaviour
     protected override void OnEnable()
     {
         GlobalCommons commons = GlobalCommons.Instance!;
-        MissionModel? mission = GetMission(commons.CurrentMission)?.CurrentMission;
+        MissionsController? level = GetMission(commons.CurrentMission);
+        MissionModel? mission = level?.CurrentMission;
         if (mission is not null)
         {
             _widgetMissions?.Initialize(mission);
+            ComingLevel = Array.IndexOf(_missionsControllers, level);
+            ComingMissionIndex = level!.Missions.IndexOf(mission);
         }
 
         if (_missionId != null)

@@ -14,9 +14,12 @@ internal static class HangarStage
 {
     public const float CameraFieldOfView = 30f;
 
-    public static readonly Vector3 CameraPosition = new(0f, 0.33f, 0.98f);
+    /// <summary>High over the origin, where the loading screen's mission picture builds its ground, out of sight of each other's cameras.</summary>
+    public static readonly Vector3 Origin = new(0f, 1000f, 0f);
 
-    public static readonly Vector3 LookAt = new(0f, 0.02f, 0f);
+    public static readonly Vector3 CameraPosition = Origin + new Vector3(0f, 0.33f, 0.98f);
+
+    public static readonly Vector3 LookAt = Origin + new Vector3(0f, 0.02f, 0f);
 
     /// <summary>The preview picture: 4:3, sharp enough for the hangar's preview on a 4K screen.</summary>
     public const int PreviewWidth = 1600;
@@ -41,7 +44,7 @@ internal static class HangarStage
         settings.Sun = sun;
 
         var floor = new GameObject("Turntable");
-        floor.Transform.Position = new Vector3(0f, -0.11f, 0f);
+        floor.Transform.Position = Origin + new Vector3(0f, -0.11f, 0f);
         var b = new MeshBuilder();
         b.At(Vector3.Zero).AddCylinder(0.27f, 0.02f, 40, Color.FromHex("#2E343C"), capColor: Color.FromHex("#3A424C"));
         b.At(new Vector3(0f, 0.02f, 0f)).AddCylinder(0.22f, 0.002f, 40, Palette.DroneMotor);

@@ -19,7 +19,8 @@ internal static class LoadingScreen
 
     public static readonly string[] Tips = ["Tip.Battery", "Tip.Engines", "Tip.Ram", "Tip.Jamming", "Tip.Guns", "Tip.Money", "Tip.Upgrades"];
 
-    public static LoadingScene Build(ScreenMainMenu menu, MissionsController?[] levels)
+    /// <param name="picture">Makes a picture of a level's mission from the level's content; null keeps the missions' own pictures.</param>
+    public static LoadingScene Build(ScreenMainMenu menu, MissionsController?[] levels, Func<int, int, Camera?>? picture)
     {
         Canvas canvas = UiBuilder.Canvas("Loading Canvas", SortOrder, CanvasScaleMode.Expand);
         canvas.Modal = true;
@@ -30,9 +31,9 @@ internal static class LoadingScreen
 
         Image frame = UiBuilder.Panel("Picture Frame", root, new Vector2(1040f, 600f), GamePalette.PanelLight);
         UiBuilder.Place(frame, new Vector2(0f, 0f), new Vector2(80f, 120f));
-        RawImage picture = UiBuilder.Box("Picture", frame.Transform, Vector2.Zero).GameObject.AddComponent<RawImage>();
-        UiBuilder.FitInside(picture, 10f, 10f);
-        picture.RaycastTarget = false;
+        RawImage image = UiBuilder.Box("Picture", frame.Transform, Vector2.Zero).GameObject.AddComponent<RawImage>();
+        UiBuilder.FitInside(image, 10f, 10f);
+        image.RaycastTarget = false;
 
         Text mission = UiBuilder.Label("Coming Mission", root, new Vector2(680f, 90f), string.Empty, 64f);
         mission.Bold = true;
@@ -55,7 +56,8 @@ internal static class LoadingScreen
         start.GameObject.SetActive(false);
 
         LoadingScene loading = canvas.GameObject.AddComponent<LoadingScene>();
-        loading.Author(menu, rows, mission, tip, picture, [.. Tips], DefaultPicture(), bar, start, levels);
+        loading.Author(menu, rows, mission, tip, image, [.. Tips], DefaultPicture(), bar, start, levels);
+        canvas.GameObject.AddComponent<MissionPicture>().Author(loading, image, picture);
         canvas.GameObject.SetActive(false);
         return loading;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content.Levels;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Data;
 using Skywasp.Game.Level.Missions;
@@ -20,10 +22,12 @@ public static class MainMenuScene
     public static int Register(SceneManager scenes, IReadOnlyList<LevelEntry>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        return scenes.Register(Name, _ => Build(levels ?? GameLevels.All));
+        // Pictures of the coming mission are made from the shipped level files; a campaign made up
+        // for a test has none, and its missions show their own pictures.
+        return scenes.Register(Name, _ => Build(levels ?? GameLevels.All, pictures: levels is null));
     }
 
-    private static void Build(IReadOnlyList<LevelEntry> campaign)
+    private static void Build(IReadOnlyList<LevelEntry> campaign, bool pictures)
     {
         GameRuntime runtime = GameRuntime.Current;
         GlobalCommons commons = GlobalCommonsPrefab.EnsureCreated(runtime);
@@ -45,7 +49,10 @@ public static class MainMenuScene
 
         menu.Author(main.View, hangar.View, settings.Dialog, main.Play, main.Hangar, main.Settings, main.Mission, levels);
 
-        LoadingScene loading = LoadingScreen.Build(menu, levels);
+        Func<int, int, Camera?>? picture = pictures
+            ? (level, mission) => MissionPictureStage.Build(runtime, LevelFileReader.LoadShipped(campaign[level].SceneName, runtime), mission)
+            : null;
+        LoadingScene loading = LoadingScreen.Build(menu, levels, picture);
         menuObject.AddComponent<SceneTransition>().Author(loading);
     }
 
