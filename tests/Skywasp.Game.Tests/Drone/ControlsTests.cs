@@ -78,13 +78,23 @@ public class ControlsTests
         AssertReads(controls, layout, throttle, pedals, cyclic);
     }
 
+    // A button is a d-pad button (what the on-screen drop buttons press) or a key.
+    public static TheoryData<Layout, object, string> ButtonCases => new()
+    {
+        { Layout.Standard, GamepadButton.DpadDown, "DropMode" },
+        { Layout.Standard, GamepadButton.DpadUp, "Drop" },
+        { Layout.Standard, GamepadButton.DpadLeft, "Screen" },
+        { Layout.Swapped, GamepadButton.DpadDown, "DropMode" },
+        { Layout.Swapped, GamepadButton.DpadUp, "Drop" },
+        { Layout.Standard, Key.E, "DropMode" },
+        { Layout.Standard, Key.Space, "Drop" },
+        { Layout.Swapped, Key.E, "DropMode" },
+        { Layout.Swapped, Key.Space, "Drop" },
+    };
+
     [Theory]
-    [InlineData(Layout.Standard, GamepadButton.DpadDown, "DropMode")]
-    [InlineData(Layout.Standard, GamepadButton.DpadUp, "Drop")]
-    [InlineData(Layout.Standard, GamepadButton.DpadLeft, "Screen")]
-    [InlineData(Layout.Swapped, GamepadButton.DpadDown, "DropMode")]
-    [InlineData(Layout.Swapped, GamepadButton.DpadUp, "Drop")]
-    public void The_d_pad_buttons_fire_the_drone_maps_actions_whichever_layout_is_flown(Layout layout, GamepadButton button, string action)
+    [MemberData(nameof(ButtonCases))]
+    public void The_d_pad_and_the_drop_keys_fire_the_drone_maps_actions_whichever_layout_is_flown(Layout layout, object button, string action)
     {
         using var game = new HeadlessGame();
         using var controls = new Controls();
@@ -97,37 +107,24 @@ public class ControlsTests
         // The flight model enables the chosen map first, then every action of both.
         (layout == Layout.Standard ? controls.Drone.Get() : controls.Invert.Get()).Enable();
         controls.Enable();
-        game.Gamepad().SetOnScreenButton(button, true);
+        Press(game, button, true);
         game.RunFrames(3);
-        game.Gamepad().SetOnScreenButton(button, false);
+        Press(game, button, false);
         game.RunFrames(1);
 
         Assert.Equal([action], fired);
     }
 
-    [Theory]
-    [InlineData(Layout.Standard, Key.E, "DropMode")]
-    [InlineData(Layout.Standard, Key.Space, "Drop")]
-    [InlineData(Layout.Swapped, Key.E, "DropMode")]
-    [InlineData(Layout.Swapped, Key.Space, "Drop")]
-    public void The_keyboard_drop_keys_fire_the_drop_actions_whichever_layout_is_flown(Layout layout, Key key, string action)
+    private static void Press(HeadlessGame game, object button, bool down)
     {
-        using var game = new HeadlessGame();
-        using var controls = new Controls();
-        var fired = new List<string>();
-        foreach (InputAction a in new[] { controls.Drone.DropMode, controls.Drone.Drop, controls.Drone.Screen })
+        if (button is Key key)
         {
-            a.Performed += c => fired.Add(c.Action.Name);
+            game.Devices().SetKey(key, down);
         }
-
-        (layout == Layout.Standard ? controls.Drone.Get() : controls.Invert.Get()).Enable();
-        controls.Enable();
-        game.Devices().SetKey(key, true);
-        game.RunFrames(3);
-        game.Devices().SetKey(key, false);
-        game.RunFrames(1);
-
-        Assert.Equal([action], fired);
+        else
+        {
+            game.Gamepad().SetOnScreenButton((GamepadButton)button, down);
+        }
     }
 
     [Fact]
