@@ -296,11 +296,4 @@ public sealed class SaveControllerTests
         controller.Initialize(SaveSamples.Catalog());
         return controller;
     }
-
-    private sealed class TempFolder : IDisposable
-    {
-        public string Path { get; } = Directory.CreateTempSubdirectory("skywasp-save-").FullName;
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
-    }
 }

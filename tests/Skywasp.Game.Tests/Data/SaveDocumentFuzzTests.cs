@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json.Nodes;
 using CsCheck;
 using Skywasp.Engine.Diagnostics;
+using Skywasp.Engine.Storage;
 using Skywasp.Game.Data;
 
 namespace Skywasp.Game.Tests.Data;
@@ -115,6 +116,56 @@ public sealed class SaveDocumentFuzzTests
                 Assert.Equal(text, store.GetString(SaveController.CorruptSaveKey));
             }
         }, iter: 2000);
+    }
+
+    [Fact]
+    public void Any_damage_to_the_progress_file_and_its_backup_on_disk_loads_a_progress_without_an_exception()
+    {
+        Gen.Select(Save, Gen.Int, Gen.Int[0, 4]).Sample((save, seed, damage) =>
+        {
+            using var dir = new TempFolder();
+            var first = new FilePreferenceStore(dir.Path, new MemoryLog());
+            first.SetString(SaveController.SaveKey, SaveDocumentWriter.Write(save));
+            first.SetString(SaveController.SaveKey, SaveDocumentWriter.Write(save) + " ");
+            var random = new Random(seed);
+            string file = Path.Combine(dir.Path, FilePreferenceStore.FileName);
+            File.WriteAllBytes(file, Damage(File.ReadAllBytes(file), damage, random));
+            if (random.Next(2) == 0)
+            {
+                File.WriteAllBytes(file + ".bak", Damage(File.ReadAllBytes(file + ".bak"), random.Next(5), random));
+            }
+
+            var controller = new SaveController(new FilePreferenceStore(dir.Path, new MemoryLog()), new MemoryLog());
+            controller.Initialize(Catalog);
+
+            AssertServable(controller.Save);
+        }, iter: 300);
+    }
+
+    /// <summary>Bytes as a disk, a crash or a hand edit may leave them: cut, flipped, spliced with noise, emptied or swapped for noise.</summary>
+    private static byte[] Damage(byte[] bytes, int kind, Random random)
+    {
+        byte[] noise = new byte[random.Next(1, 64)];
+        random.NextBytes(noise);
+        switch (kind)
+        {
+            case 0:
+                return bytes[..random.Next(bytes.Length)];
+            case 1:
+                for (int i = random.Next(1, 8); i > 0; i--)
+                {
+                    bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
+                }
+
+                return bytes;
+            case 2:
+                int at = random.Next(bytes.Length);
+                return [.. bytes[..at], .. noise, .. bytes[at..]];
+            case 3:
+                return [];
+            default:
+                return noise;
+        }
     }
 
     [Theory]
