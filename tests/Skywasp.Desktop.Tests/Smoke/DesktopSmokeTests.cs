@@ -52,6 +52,24 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [VirtualDisplayFact]
+    public void The_showcase_sends_planes_and_tanks_on_the_scripted_keys_and_the_air_defences_open_fire()
+    {
+        string script = Path.Combine(_dir, "waves.txt");
+        File.WriteAllLines(script, ["# a wave of planes and one of tanks", "10 <Keyboard>/rightShift 1", "12 <Keyboard>/leftShift 1", "30 <Keyboard>/leftShift 0"]);
+        string shot = Path.Combine(_dir, "showcase.png");
+
+        GameRun run = GameProcess.Run(
+            ["--scene", "Example Scene", "--frames", "300", "--fixed-frame-time", "0.0333", "--input-script", script, "--screenshot", shot, "--data-dir", Path.Combine(_dir, "showcase")],
+            virtualDisplay: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // The showcase has nothing to shoot at until the keys send something: tracers, muzzle flashes
+        // and bursts in the sky below the help line mean the waves came and the guns took them on.
+        float fire = ScreenshotImage.Load(shot).Fraction(60, 330, static c => c.R > 180 && c.R > c.G && c.G > c.B && c.R - c.B > 90);
+        Assert.True(fire > 0.0002f, $"no tracers or muzzle flashes after the waves ({fire:P3})\n{run}");
+    }
+
+    [VirtualDisplayFact]
     public void The_window_opens_at_the_asked_size_and_fullscreen_covers_the_whole_screen()
     {
         Assert.Equal((800, 600), ShotSize("--size", "800x600"));

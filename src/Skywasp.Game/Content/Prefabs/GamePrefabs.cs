@@ -1,5 +1,6 @@
 using Skywasp.Engine.Content;
 using Skywasp.Game.Content.Prefabs.AirDefence;
+using Skywasp.Game.Content.Prefabs.Units;
 
 namespace Skywasp.Game.Content.Prefabs;
 
@@ -11,6 +12,7 @@ public static class GamePrefabs
         ArgumentNullException.ThrowIfNull(assets);
         assets.Include(LevelPrefabs.Catalog, LevelPrefabs.Define);
         assets.Include(AirDefencePrefabs.Catalog, AirDefencePrefabs.Define);
+        assets.Include(UnitPrefabs.Catalog, UnitPrefabs.Define);
         assets.Include(TargetPrefab.Catalog, TargetPrefab.Define);
         assets.Include(PickupPrefab.Catalog, PickupPrefab.Define);
         assets.Include(SceneryPrefabs.Catalog, SceneryPrefabs.Define);

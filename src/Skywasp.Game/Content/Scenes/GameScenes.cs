@@ -1,5 +1,6 @@
 using Skywasp.Engine.Core;
 using Skywasp.Game.Content.Levels;
+using Skywasp.Game.Content.Scenes.Demo;
 using Skywasp.Game.Content.Scenes.GunRange;
 using Skywasp.Game.Content.Scenes.Menus;
 
@@ -25,5 +26,6 @@ public static class GameScenes
 
         UiGalleryScene.Register(scenes);
         GunRangeScene.Register(scenes);
+        DemoScenes.Register(scenes);
     }
 }
