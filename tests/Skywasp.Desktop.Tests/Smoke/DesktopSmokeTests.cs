@@ -63,10 +63,22 @@ public sealed class DesktopSmokeTests : IDisposable
             virtualDisplay: true);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        // The showcase has nothing to shoot at until the keys send something: tracers, muzzle flashes
-        // and bursts in the sky below the help line mean the waves came and the guns took them on.
-        float fire = ScreenshotImage.Load(shot).Fraction(60, 330, static c => c.R > 180 && c.R > c.G && c.G > c.B && c.R - c.B > 90);
-        Assert.True(fire > 0.0002f, $"no tracers or muzzle flashes after the waves ({fire:P3})\n{run}");
+        // The showcase's sky is empty until the keys send something: planes, dark flak bursts, tracers
+        // and muzzle flashes there (below the help line, left of the inset view) mean the waves came.
+        ScreenshotImage image = ScreenshotImage.Load(shot);
+        int busy = 0;
+        for (int y = 60; y < 230; y++)
+        {
+            for (int x = 0; x < 880; x++)
+            {
+                Raylib_cs.Color c = image[x, y];
+                bool fire = c.R > 180 && c.R > c.G && c.G > c.B && c.R - c.B > 90;
+                bool dark = c.R + c.G + c.B < 330;
+                busy += fire || dark ? 1 : 0;
+            }
+        }
+
+        Assert.True(busy > 40, $"the sky shows no planes, flak or tracers after the waves ({busy} pixels)\n{run}");
     }
 
     [VirtualDisplayFact]
