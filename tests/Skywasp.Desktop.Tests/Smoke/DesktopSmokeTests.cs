@@ -63,22 +63,20 @@ public sealed class DesktopSmokeTests : IDisposable
             virtualDisplay: true);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        // The showcase's sky is empty until the keys send something: planes, dark flak bursts, tracers
-        // and muzzle flashes there (below the help line, left of the inset view) mean the waves came.
+        // The showcase's sky is empty (blue) until the keys send something: grey planes, flak bursts
+        // and interceptor trails there (below the help line, left of the inset view) mean the waves came.
         ScreenshotImage image = ScreenshotImage.Load(shot);
-        int busy = 0;
-        for (int y = 60; y < 230; y++)
+        int grey = 0;
+        for (int y = 60; y < 220; y++)
         {
             for (int x = 0; x < 880; x++)
             {
                 Raylib_cs.Color c = image[x, y];
-                bool fire = c.R > 180 && c.R > c.G && c.G > c.B && c.R - c.B > 90;
-                bool dark = c.R + c.G + c.B < 330;
-                busy += fire || dark ? 1 : 0;
+                grey += c.B < c.R + 15 ? 1 : 0;
             }
         }
 
-        Assert.True(busy > 40, $"the sky shows no planes, flak or tracers after the waves ({busy} pixels)\n{run}");
+        Assert.True(grey > 100, $"the sky shows no planes, flak or trails after the waves ({grey} pixels)\n{run}");
     }
 
     [VirtualDisplayFact]
