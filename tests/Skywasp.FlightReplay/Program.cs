@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skywasp.Game.Replays;
 using Skywasp.Testing.Flight;
 
 namespace Skywasp.FlightReplay;
@@ -6,12 +7,23 @@ namespace Skywasp.FlightReplay;
 /// <summary>
 /// Flies the scripted range flight in a process of its own and prints its final state, so a test can
 /// compare it with the same flight flown inside the test process:
-/// `Skywasp.FlightReplay AIRBORNE_FRAMES DIVE_FRAMES`.
+/// `Skywasp.FlightReplay AIRBORNE_FRAMES DIVE_FRAMES`; `Skywasp.FlightReplay replay FILE` plays a
+/// recorded attempt instead and prints the state it ends in.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "replay")
+        {
+            Replay replay = Replay.Load(args[1]);
+            using var player = new ReplayPlayer(replay);
+            ReplayCheck check = player.PlayToEnd();
+            Console.Error.WriteLine(check.Describe(args[1]));
+            Console.Out.Write(LevelAttempt.State(player.Runtime));
+            return check.Matches ? 0 : 1;
+        }
+
         if (args.Length != 2
             || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int airborne)
             || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int dive))

@@ -1,4 +1,5 @@
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Recording;
 
 namespace Skywasp.Desktop.Hosting;
 
@@ -10,6 +11,9 @@ namespace Skywasp.Desktop.Hosting;
 /// </summary>
 internal sealed class FrameLoop(GameRuntime runtime, IHostPlatform platform, QuitRequest quit)
 {
+    // Measured frames go in whole 0.1 ms steps (the remainder carried), which a recorded attempt keeps in a byte.
+    private readonly FrameTimeSteps _frameTime = new();
+
     /// <summary>Frames to run; null runs until the player quits.</summary>
     public int? FrameLimit { get; init; }
 
@@ -48,7 +52,7 @@ internal sealed class FrameLoop(GameRuntime runtime, IHostPlatform platform, Qui
             runtime.RaiseApplicationPause(Paused);
         }
 
-        runtime.Tick(FixedFrameTime ?? platform.MeasuredFrameTime);
+        runtime.Tick(FixedFrameTime ?? _frameTime.Next(platform.MeasuredFrameTime));
         FramesRun++;
         platform.Present(runtime, FramesRun == FrameLimit ? ScreenshotPath : null);
     }

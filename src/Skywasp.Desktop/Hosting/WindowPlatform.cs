@@ -54,8 +54,7 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
 
     public bool Active => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
-    /// <summary>The last frame's length in whole microseconds, which a recorded attempt keeps in a byte or two.</summary>
-    public float MeasuredFrameTime => (float)(Math.Round(Raylib.GetFrameTime() * 1e6) / 1e6);
+    public float MeasuredFrameTime => Raylib.GetFrameTime();
 
     /// <summary>True once the player has switched the mode with F11 or Alt+Enter.</summary>
     public bool ModeSwitchedByPlayer { get; private set; }

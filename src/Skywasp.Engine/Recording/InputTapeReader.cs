@@ -11,6 +11,7 @@ public sealed class InputTapeReader
 {
     private readonly byte[] _tape;
     private int _position;
+    private GamepadState _padBefore;
 
     public InputTapeReader(byte[] tape)
     {
@@ -63,10 +64,13 @@ public sealed class InputTapeReader
         }
 
         f.MouseWheel = (flags & TapeFields.MouseWheel) != 0 ? ReadNumber(0f, TapeFields.PixelScale) : 0f;
+        GamepadState padNow = f.Gamepad;
         if ((flags & TapeFields.Gamepad) != 0)
         {
-            f.Gamepad = ReadPad(f.Gamepad);
+            f.Gamepad = ReadPad(f.Gamepad, _padBefore);
         }
+
+        _padBefore = padNow;
 
         if ((flags & TapeFields.Touches) != 0)
         {
@@ -119,24 +123,26 @@ public sealed class InputTapeReader
         }
     }
 
-    private GamepadState ReadPad(GamepadState pad)
+    private GamepadState ReadPad(GamepadState pad, GamepadState before)
     {
         int mask = ReadByte();
         bool connected = (mask & TapeFields.PadConnected) != 0 ? !pad.Connected : pad.Connected;
         uint buttons = (mask & TapeFields.PadButtons) != 0 ? ReadVarUInt() : pad.Buttons;
-        float lx = (mask & TapeFields.PadLeftX) != 0 ? ReadNumber(pad.LeftStick.X, TapeFields.AxisScale) : pad.LeftStick.X;
-        float ly = (mask & TapeFields.PadLeftY) != 0 ? ReadNumber(pad.LeftStick.Y, TapeFields.AxisScale) : pad.LeftStick.Y;
-        float rx = (mask & TapeFields.PadRightX) != 0 ? ReadNumber(pad.RightStick.X, TapeFields.AxisScale) : pad.RightStick.X;
-        float ry = (mask & TapeFields.PadRightY) != 0 ? ReadNumber(pad.RightStick.Y, TapeFields.AxisScale) : pad.RightStick.Y;
-        float lt = (mask & TapeFields.PadLeftTrigger) != 0 ? ReadNumber(pad.LeftTrigger, TapeFields.AxisScale) : pad.LeftTrigger;
-        float rt = (mask & TapeFields.PadRightTrigger) != 0 ? ReadNumber(pad.RightTrigger, TapeFields.AxisScale) : pad.RightTrigger;
+        Span<float> axes = stackalloc float[PadAxes.Count];
+        for (int axis = 0; axis < PadAxes.Count; axis++)
+        {
+            axes[axis] = (mask & PadAxes.Bit(axis)) != 0
+                ? ReadNumber(PadAxes.Guess(pad, before, axis), TapeFields.AxisScale)
+                : PadAxes.Get(pad, axis);
+        }
+
         return new GamepadState
         {
             Connected = connected,
-            LeftStick = new Vector2(lx, ly),
-            RightStick = new Vector2(rx, ry),
-            LeftTrigger = lt,
-            RightTrigger = rt,
+            LeftStick = new Vector2(axes[0], axes[1]),
+            RightStick = new Vector2(axes[2], axes[3]),
+            LeftTrigger = axes[4],
+            RightTrigger = axes[5],
         }.WithButtons(buttons);
     }
 
@@ -159,7 +165,9 @@ public sealed class InputTapeReader
         }
     }
 
-    private float ReadNumber(float previous, double scale)
+    private float ReadNumber(float previous, double scale) => ReadNumber(InputTapeWriter.BaseSteps(previous, scale), scale);
+
+    private float ReadNumber(long baseSteps, double scale)
     {
         ulong v = ReadVarULong();
         if (v == 1)
@@ -181,7 +189,7 @@ public sealed class InputTapeReader
 
         ulong z = v >> 1;
         long delta = (long)(z >> 1) ^ -(long)(z & 1);
-        return InputTapeWriter.StepsToValue(InputTapeWriter.BaseSteps(previous, scale) + delta, scale);
+        return InputTapeWriter.StepsToValue(baseSteps + delta, scale);
     }
 
     private uint ReadVarUInt()

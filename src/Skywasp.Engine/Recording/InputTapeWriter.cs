@@ -5,7 +5,7 @@ namespace Skywasp.Engine.Recording;
 
 /// <summary>
 /// Writes input frames as a compact tape: each frame is only what changed since the frame before,
-/// one byte when nothing did. Numbers that are whole steps of their kind (microseconds, pixels, the
+/// one byte when nothing did. Numbers that are whole steps of their kind (0.1 ms, pixels, the
 /// gamepad's 16-bit steps) are kept as small differences; any other value is kept as its exact bits,
 /// so a tape played back gives every reading bit for bit. The buffer grows by doubling and is reused,
 /// so appending a frame allocates nothing once the buffer is big enough.
@@ -13,6 +13,7 @@ namespace Skywasp.Engine.Recording;
 public sealed class InputTapeWriter
 {
     private readonly InputFrame _previous = new();
+    private GamepadState _padBefore;
     private byte[] _buffer;
 
     /// <param name="capacity">Bytes to hold before the first growth.</param>
@@ -34,6 +35,7 @@ public sealed class InputTapeWriter
         Length = 0;
         FrameCount = 0;
         _previous.CopyFrom(new InputFrame());
+        _padBefore = default;
     }
 
     public void Append(InputFrame frame)
@@ -128,7 +130,7 @@ public sealed class InputTapeWriter
 
         if (pad != 0)
         {
-            WritePad(pad, frame.Gamepad, prev.Gamepad);
+            WritePad(pad, frame.Gamepad, prev.Gamepad, _padBefore);
         }
 
         if ((flags & TapeFields.Touches) != 0)
@@ -151,6 +153,7 @@ public sealed class InputTapeWriter
             }
         }
 
+        _padBefore = prev.Gamepad;
         prev.CopyFrom(frame);
         prev.ClearFocusChanges();
         prev.MouseWheel = 0f;
@@ -188,7 +191,12 @@ public sealed class InputTapeWriter
         return SameBits(StepsToValue(steps, scale), value);
     }
 
-    internal static float StepsToValue(long steps, double scale) => (float)(steps / scale);
+    /// <summary>
+    /// Steps back to a value the way their source made it: pads divide their 16-bit step in single
+    /// precision (so the tape must, to find the same bits), clocks and pixels in double.
+    /// </summary>
+    internal static float StepsToValue(long steps, double scale) =>
+        scale == TapeFields.AxisScale ? steps / (float)TapeFields.AxisScale : (float)(steps / scale);
 
     /// <summary>The base a new value's steps are counted from: the previous value in steps, rounded.</summary>
     internal static long BaseSteps(float previous, double scale) =>
@@ -215,7 +223,7 @@ public sealed class InputTapeWriter
         }
     }
 
-    private void WritePad(int mask, GamepadState pad, GamepadState prev)
+    private void WritePad(int mask, GamepadState pad, GamepadState prev, GamepadState before)
     {
         WriteByte(mask);
         if ((mask & TapeFields.PadButtons) != 0)
@@ -223,34 +231,13 @@ public sealed class InputTapeWriter
             WriteVarUInt(pad.Buttons);
         }
 
-        if ((mask & TapeFields.PadLeftX) != 0)
+        // Sticks and triggers move smoothly under a thumb: each is kept against a straight-line guess from its last two values.
+        for (int axis = 0; axis < PadAxes.Count; axis++)
         {
-            WriteNumber(pad.LeftStick.X, prev.LeftStick.X, TapeFields.AxisScale);
-        }
-
-        if ((mask & TapeFields.PadLeftY) != 0)
-        {
-            WriteNumber(pad.LeftStick.Y, prev.LeftStick.Y, TapeFields.AxisScale);
-        }
-
-        if ((mask & TapeFields.PadRightX) != 0)
-        {
-            WriteNumber(pad.RightStick.X, prev.RightStick.X, TapeFields.AxisScale);
-        }
-
-        if ((mask & TapeFields.PadRightY) != 0)
-        {
-            WriteNumber(pad.RightStick.Y, prev.RightStick.Y, TapeFields.AxisScale);
-        }
-
-        if ((mask & TapeFields.PadLeftTrigger) != 0)
-        {
-            WriteNumber(pad.LeftTrigger, prev.LeftTrigger, TapeFields.AxisScale);
-        }
-
-        if ((mask & TapeFields.PadRightTrigger) != 0)
-        {
-            WriteNumber(pad.RightTrigger, prev.RightTrigger, TapeFields.AxisScale);
+            if ((mask & PadAxes.Bit(axis)) != 0)
+            {
+                WriteNumber(PadAxes.Get(pad, axis), PadAxes.Guess(prev, before, axis), TapeFields.AxisScale);
+            }
         }
     }
 
@@ -267,11 +254,13 @@ public sealed class InputTapeWriter
     }
 
     /// <summary>A whole number of steps as the zig-zagged difference from the previous value, shifted left by one; 1 then the raw bits otherwise.</summary>
-    private void WriteNumber(float value, float previous, double scale)
+    private void WriteNumber(float value, float previous, double scale) => WriteNumber(value, BaseSteps(previous, scale), scale);
+
+    private void WriteNumber(float value, long baseSteps, double scale)
     {
         if (TryWhole(value, scale, out long steps))
         {
-            WriteVarULong(ZigZag(steps - BaseSteps(previous, scale)) << 1);
+            WriteVarULong(ZigZag(steps - baseSteps) << 1);
         }
         else
         {

@@ -25,8 +25,8 @@ internal static class TapeFields
     public const int PadLeftTrigger = 0x40;
     public const int PadRightTrigger = 0x80;
 
-    /// <summary>Frame lengths are kept in whole microseconds when they are exactly that.</summary>
-    public const double TimeScale = 1_000_000.0;
+    /// <summary>Frame lengths are kept in whole steps of 0.1 ms when they are exactly that (<see cref="FrameTimeSteps"/>).</summary>
+    public const double TimeScale = 10_000.0;
 
     /// <summary>Pixel positions are kept as whole pixels when they are exactly that.</summary>
     public const double PixelScale = 1.0;

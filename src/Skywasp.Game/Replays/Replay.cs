@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
+using Skywasp.Engine.Core;
 
 namespace Skywasp.Game.Replays;
 
@@ -9,7 +10,7 @@ namespace Skywasp.Game.Replays;
 /// One recorded attempt: its header, how it ended, the checkpoint digests and the input tape, and
 /// the file that holds them. The file is "SWRP", a format number, the game version in plain text (so
 /// a foreign file is told apart before anything else is read), the length and FNV-1a hash of the
-/// body, and the body: header and summary as JSON, then the checkpoints, then the tape, all deflated.
+/// body, and the body: header and summary as JSON, then the checkpoints, then the tape, all compressed with Brotli.
 /// </summary>
 public sealed class Replay
 {
@@ -42,7 +43,7 @@ public sealed class Replay
     public byte[] ToBytes()
     {
         using var body = new MemoryStream();
-        using (var zip = new ZLibStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var zip = new BrotliStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
         {
             WriteBlock(zip, JsonSerializer.SerializeToUtf8Bytes(Header, ReplayJsonContext.Default.ReplayHeader));
             WriteBlock(zip, JsonSerializer.SerializeToUtf8Bytes(Summary, ReplayJsonContext.Default.ReplaySummary));
@@ -147,7 +148,7 @@ public sealed class Replay
 
         try
         {
-            using var zip = new ZLibStream(new MemoryStream(bytes, at, bodyLength, writable: false), CompressionMode.Decompress);
+            using var zip = new BrotliStream(new MemoryStream(bytes, at, bodyLength, writable: false), CompressionMode.Decompress);
             ReplayHeader header = JsonSerializer.Deserialize(ReadBlock(zip), ReplayJsonContext.Default.ReplayHeader)
                 ?? throw new InvalidDataException("the header is empty");
             ReplaySummary summary = JsonSerializer.Deserialize(ReadBlock(zip), ReplayJsonContext.Default.ReplaySummary)
@@ -170,12 +171,40 @@ public sealed class Replay
                 throw new InvalidDataException("the two version stamps differ");
             }
 
+            if (Problem(header, summary) is string problem)
+            {
+                throw new InvalidDataException(problem);
+            }
+
             return new Replay(header, summary, checkpoints, tape);
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or EndOfStreamException or NotSupportedException)
         {
             throw Damaged(name, e.Message, e);
         }
+    }
+
+    /// <summary>What makes a decoded header or summary impossible to play, or null.</summary>
+    private static string? Problem(ReplayHeader header, ReplaySummary summary)
+    {
+        ClockState clock = header.Clock;
+        if (string.IsNullOrEmpty(header.Level) || header.Preferences is null)
+        {
+            return "the header names no level or holds no progress";
+        }
+
+        if (!(clock.FixedDeltaTime > 0f) || !float.IsFinite(clock.FixedDeltaTime) || !(clock.TimeScale >= 0f) || !float.IsFinite(clock.TimeScale)
+            || !double.IsFinite(clock.GameTime) || !double.IsFinite(clock.UnscaledTime) || !double.IsFinite(clock.FixedTime) || !double.IsFinite(clock.Accumulator))
+        {
+            return "the recorded clock is impossible";
+        }
+
+        if (!float.IsFinite(header.ScreenWidth) || !float.IsFinite(header.ScreenHeight) || header.ScreenWidth < 0f || header.ScreenHeight < 0f)
+        {
+            return "the recorded screen size is impossible";
+        }
+
+        return summary.FrameCount < 0 || summary.CheckpointInterval <= 0 ? "the summary is impossible" : null;
     }
 
     private static ReplayFileException Damaged(string name, string why, Exception? inner = null) =>

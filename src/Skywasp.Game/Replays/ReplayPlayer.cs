@@ -83,9 +83,19 @@ public sealed class ReplayPlayer : IDisposable
             return false;
         }
 
-        if (!_reader.Next())
+        bool read;
+        try
         {
-            throw new ReplayFileException($"the replay's input ends at frame {Frame}, before the {FrameCount} frames it claims");
+            read = _reader.Next();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ReplayFileException($"the replay is damaged: {e.Message}", e);
+        }
+
+        if (!read)
+        {
+            throw new ReplayFileException($"the replay is damaged: its input ends at frame {Frame}, before the {FrameCount} frames it claims");
         }
 
         Runtime.MakeCurrent();

@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using Skywasp.Game.Replays;
 using Skywasp.Testing.Flight;
 using Xunit.Abstractions;
 
 namespace Skywasp.Game.Tests.Replays;
 
+/// <summary>A scripted attempt of the first level, recorded, and played back in a fresh runtime and in another process.</summary>
 public sealed class FlightRecorderTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("skywasp-replays-").FullName;
@@ -11,7 +13,7 @@ public sealed class FlightRecorderTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void A_recorded_attempt_of_the_first_level_replays_bit_for_bit_in_a_fresh_runtime()
+    public async Task A_recorded_attempt_with_bombs_hits_a_crash_and_a_respawn_ends_bit_for_bit_alike_in_a_fresh_runtime_and_in_another_process()
     {
         using var attempt = new LevelAttempt(_dir);
         string file;
@@ -25,14 +27,46 @@ public sealed class FlightRecorderTests(ITestOutputHelper output) : IDisposable
         }
 
         string live = LevelAttempt.State(attempt.Game.Runtime);
-        output.WriteLine($"{new FileInfo(file).Length} bytes, bombs {attempt.BombsDropped}");
-        output.WriteLine(live);
+        output.WriteLine($"{new FileInfo(file).Length} bytes");
+        Assert.Equal(2, attempt.BombsDropped);
+        Assert.Equal(1, attempt.Respawns);
+        Assert.Contains("hp 0", live, StringComparison.Ordinal);
 
+        Task<string> child = Task.Run(() => ReplayInChildProcess(file));
         Replay replay = Replay.Load(file);
+        Assert.Equal(ReplayOutcome.Completed, replay.Summary.Outcome);
+        Assert.Equal("Level_01", replay.Header.Level);
         using var player = new ReplayPlayer(replay);
         ReplayCheck check = player.PlayToEnd();
-        output.WriteLine(check.Describe("x"));
-        Assert.Equal(live, LevelAttempt.State(player.Runtime));
+
         Assert.True(check.Matches, check.Describe(file));
+        Assert.Equal(live, LevelAttempt.State(player.Runtime));
+        Assert.True(player.Echo.Bytes.SequenceEqual(replay.Tape), "the replay fed the game other input than was recorded");
+        Assert.Equal(live, await child);
+    }
+
+    private static string ReplayInChildProcess(string file)
+    {
+        var info = new ProcessStartInfo
+        {
+            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skywasp.FlightReplay.dll"));
+        info.ArgumentList.Add("replay");
+        info.ArgumentList.Add(file);
+        using Process process = Process.Start(info) ?? throw new InvalidOperationException("the replay process did not start");
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the replay process did not finish within 2 minutes");
+        }
+
+        Assert.True(process.ExitCode == 0, $"the replay process failed with exit code {process.ExitCode}: {stderr.Result}");
+        return stdout.Result;
     }
 }
