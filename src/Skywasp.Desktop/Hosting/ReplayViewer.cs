@@ -231,7 +231,7 @@ internal sealed class ReplayViewer
             $"REPLAY {_name}  frame {_player.Frame}/{_player.FrameCount}  {state}  {_replay.Header.Level} mission {_replay.Header.MissionIndex + 1}, {_replay.Summary.Outcome.ToString().ToLowerInvariant()}{diverged}");
         Raylib.DrawRectangle(0, height - 34, width, 34, new Raylib_cs.Color(8, 10, 12, 200));
         Raylib.DrawText(line, 12, height - 27, 20, new Raylib_cs.Color(255, 179, 0, 255));
-        Raylib.DrawText("Space pause  Up/Down speed  Left/Right 5 s  Home restart  . step  right-drag orbit  wheel zoom", 12, 10, 18, Raylib_cs.Color.White);
+        Raylib.DrawText("Space pause  Up/Down speed  Left/Right 5 s  Home restart  . step  right-drag orbit  wheel zoom", 12, height - 58, 18, Raylib_cs.Color.White);
         float progress = _player.FrameCount > 0 ? (float)_player.Frame / _player.FrameCount : 0f;
         Raylib.DrawRectangle(0, height - 38, (int)(width * progress), 4, new Raylib_cs.Color(255, 179, 0, 255));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Recording;
 using Skywasp.Game.Data;
+using Skywasp.Game.Level;
 using Skywasp.Game.Menus.Settings;
 
 namespace Skywasp.Game.Replays;
@@ -93,6 +94,7 @@ public sealed class FlightRecorder
             ScreenWidth = screen.X,
             ScreenHeight = screen.Y,
             StartTime = _runtime.Clock.GetUtcNow(),
+            Autopilot = GameObject.FindObjectOfType<Autopilot>() != null,
             Preferences = preferences,
         };
         _watch = new AttemptWatch(_runtime, scene);

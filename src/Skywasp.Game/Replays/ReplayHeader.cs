@@ -39,6 +39,9 @@ public sealed record ReplayHeader
 
     public float ScreenHeight { get; init; }
 
+    /// <summary>The scripted pilot flew (it steers through the on-screen controls, which are not device input, so the replay flies it again).</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>Wall-clock moment the level woke, UTC.</summary>
     public DateTimeOffset StartTime { get; init; }
 

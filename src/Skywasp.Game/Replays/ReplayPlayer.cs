@@ -4,6 +4,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
 using Skywasp.Engine.Recording;
 using Skywasp.Engine.Storage;
+using Skywasp.Game.Level;
 
 namespace Skywasp.Game.Replays;
 
@@ -37,6 +38,10 @@ public sealed class ReplayPlayer : IDisposable
         try
         {
             ReplayStage.Prepare(Runtime);
+            if (replay.Header.Autopilot)
+            {
+                new GameObject("Autopilot").AddComponent<Autopilot>();
+            }
             if (!Runtime.Scenes.IsRegistered(replay.Header.Level))
             {
                 throw new ReplayFileException($"the replay is of a level this game does not have: '{replay.Header.Level}'");
@@ -166,13 +171,18 @@ public sealed class ReplayPlayer : IDisposable
         }
 
         int index = _checkpointIndex++;
+        if (FirstDifferentFrame is not null)
+        {
+            return;
+        }
+
         if (index < Replay.Checkpoints.Length && Replay.Checkpoints[index] == point)
         {
             LastMatchingFrame = frame;
         }
         else
         {
-            FirstDifferentFrame ??= frame;
+            FirstDifferentFrame = frame;
         }
     }
 }
