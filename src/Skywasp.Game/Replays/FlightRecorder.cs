@@ -1,8 +1,8 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Recording;
+using Skywasp.Game.Autopilot;
 using Skywasp.Game.Data;
-using Skywasp.Game.Level;
 using Skywasp.Game.Menus.Settings;
 
 namespace Skywasp.Game.Replays;
@@ -94,7 +94,7 @@ public sealed class FlightRecorder
             ScreenWidth = screen.X,
             ScreenHeight = screen.Y,
             StartTime = _runtime.Clock.GetUtcNow(),
-            Autopilot = GameObject.FindObjectOfType<Autopilot>() != null,
+            Autopilot = GameObject.FindObjectOfType<ScriptedPilot>() != null,
             Preferences = preferences,
         };
         _watch = new AttemptWatch(_runtime, scene);

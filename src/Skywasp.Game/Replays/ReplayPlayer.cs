@@ -4,7 +4,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
 using Skywasp.Engine.Recording;
 using Skywasp.Engine.Storage;
-using Skywasp.Game.Level;
+using Skywasp.Game.Autopilot;
 
 namespace Skywasp.Game.Replays;
 
@@ -40,7 +40,7 @@ public sealed class ReplayPlayer : IDisposable
             ReplayStage.Prepare(Runtime);
             if (replay.Header.Autopilot)
             {
-                new GameObject("Autopilot").AddComponent<Autopilot>();
+                ScriptedPilot.Install(Runtime);
             }
             if (!Runtime.Scenes.IsRegistered(replay.Header.Level))
             {
