@@ -11,7 +11,7 @@ namespace Skywasp.Game.Tests.Level;
 
 public sealed class CampaignLevelTests
 {
-    public static TheoryData<string, int> Levels => new() { { GameLevels.Level01, 0 }, { GameLevels.Level02, 5 } };
+    public static TheoryData<string, int> Levels => new() { { GameLevels.Level01, 0 }, { GameLevels.Level02, 5 }, { GameLevels.Level03, 10 } };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -54,7 +54,7 @@ public sealed class CampaignLevelTests
         using var game = new HeadlessGame();
         GameScenes.RegisterAll(game.Runtime.Scenes);
         var ids = new List<string>();
-        foreach (string levelName in new[] { GameLevels.Level01, GameLevels.Level02 })
+        foreach (string levelName in new[] { GameLevels.Level01, GameLevels.Level02, GameLevels.Level03 })
         {
             game.Runtime.Scenes.LoadScene(levelName);
             game.RunFrames(1);

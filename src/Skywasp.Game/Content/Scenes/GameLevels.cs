@@ -14,11 +14,14 @@ public static class GameLevels
     [
         new(Level01, () => LevelMissionList.ReadShipped(Level01)),
         new(Level02, () => LevelMissionList.ReadShipped(Level02)),
+        new(Level03, () => LevelMissionList.ReadShipped(Level03)),
     ];
 
     public const string Level01 = "Level_01";
 
     public const string Level02 = "Level_02";
+
+    public const string Level03 = "Level_03";
 
     /// <summary>
     /// Global index of the first mission of <paramref name="levelName"/>: the missions of every

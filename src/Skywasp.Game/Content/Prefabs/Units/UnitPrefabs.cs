@@ -38,6 +38,7 @@ public sealed class UnitPrefabs
     public const string TankSpawnerId = "Unit.TankSpawner";
     public const string PlaneSpawnerId = "Unit.PlaneSpawner";
     public const string MissileLauncherId = "Unit.MissileLauncher";
+    public const string SeaId = "Scenery.Sea";
 
     private static readonly Material Paint = new("Units.Paint");
 
@@ -73,6 +74,7 @@ public sealed class UnitPrefabs
             [TankSpawnerId] = BuildTankSpawner(),
             [PlaneSpawnerId] = BuildPlaneSpawner(),
             [MissileLauncherId] = BuildLauncher(),
+            [SeaId] = BuildSea(),
         };
     }
 
@@ -100,7 +102,7 @@ public sealed class UnitPrefabs
     public static IReadOnlyList<string> Ids { get; } =
     [
         TankId, ParatrooperId, PlaneId, CirclingPlaneId, TransportPlaneId, CruiseMissileId, RadarDishId, SmokePlumeId,
-        ChimneySmokeId, WaypointsId, WaypointId, DropZoneId, TankSpawnerId, PlaneSpawnerId, MissileLauncherId,
+        ChimneySmokeId, WaypointsId, WaypointId, DropZoneId, TankSpawnerId, PlaneSpawnerId, MissileLauncherId, SeaId,
     ];
 
     public static void Define(AssetRegistry assets)
@@ -358,6 +360,17 @@ public sealed class UnitPrefabs
         box.Center = new Vector3(0f, UnitModels.RadarPivotHeight * 0.5f, 0f);
         GameObject dish = Part(root, "Dish", UnitModels.RadarDish(), new Vector3(0f, UnitModels.RadarPivotHeight, 0f), TwoSided);
         dish.AddComponent<RadarRotation>().Speed = 60f;
+        return root;
+    }
+
+    /// <summary>A sheet of sea 1 km wide and 400 m deep, drawn only: the drone flies through it to the sea bed.</summary>
+    private static GameObject BuildSea()
+    {
+        GameObject root = GameObject.CreateTemplate("Sea");
+        var b = new MeshBuilder();
+        b.AddPlane(new Vector2(1000f, 400f), Color.FromHex("#2C4A63"));
+        var water = new Material("Units.Sea", new Color(1f, 1f, 1f, 0.82f)) { Transparent = true };
+        Part(root, "Water", b.Build("Sea"), Vector3.Zero, water);
         return root;
     }
 
