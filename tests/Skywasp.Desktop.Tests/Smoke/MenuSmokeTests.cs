@@ -1,9 +1,10 @@
 namespace Skywasp.Desktop.Tests.Smoke;
 
 /// <summary>
-/// The game from a first launch, in the real window: the tutorial, the main menu, the hangar and the
-/// settings, walked with the mouse, with the keyboard only and with a gamepad only. Window points are
-/// of the 1280×720 window, where the 1920×1080 layout shows at two thirds.
+/// The game from a first launch, in the real window: the tutorial, the main menu, the hangar, the
+/// settings and mission 1 with its pause menu, walked with the mouse, and the way to the hangar with
+/// the keyboard only and with a gamepad only. Window points are of the 1280×720 window, where the
+/// 1920×1080 layout shows at two thirds.
 /// </summary>
 public sealed class MenuSmokeTests : IDisposable
 {
@@ -50,6 +51,38 @@ public sealed class MenuSmokeTests : IDisposable
     }
 
     [VirtualDisplayFact]
+    public void Mission_one_starts_from_the_loading_screens_start_button_and_pauses_and_resumes()
+    {
+        var walk = new MenuWalk();
+        Click(walk, 210f, 870f);
+        Click(walk, 1710f, 870f);
+        Click(walk, 960f, 238f);
+        walk.Wait(10);
+        Click(walk, 370f, 585f);              // play
+        walk.Wait(40).Mark("loading");
+        Click(walk, 960f, 985f);              // start
+        walk.Wait(60).Mark("level");
+        walk.Press("<Keyboard>/escape").Wait(5).Mark("paused");
+        Click(walk, 960f, 407f);              // resume
+        walk.Wait(20).Mark("resumed");
+        string script = walk.Save(_dir);
+
+        ScreenshotImage loading = Shot(script, walk["loading"], "loading");
+        ScreenshotImage level = Shot(script, walk["level"], "level");
+        ScreenshotImage paused = Shot(script, walk["paused"], "paused");
+        ScreenshotImage resumed = Shot(script, walk["resumed"], "resumed");
+
+        // The picture of the mission: ground and buildings, many colours, not the flat default.
+        Assert.True(Distinct(loading, 60, 90, 740, 470) > 60, "the loading screen's mission picture is flat");
+        Assert.True(Amber(loading, 500, 620, 780, 690) > 0.3f, "the loading screen's start button is missing");
+        Assert.True(Amber(level, 0, 0, 1280, 720) < 0.2f && level.ChannelRange() > 60, "the level shows nothing");
+        Assert.True(Amber(paused, 500, 150, 780, 210) > 0.03f && Amber(paused, 500, 235, 780, 305) > 0.3f, "the pause menu's title and resume button are missing");
+        float dark = Share(paused, 0, 0, 1280, 720, c => c.R < 60 && c.G < 60 && c.B < 70);
+        Assert.True(dark > 0.5f, $"the pause menu does not dim the level ({dark:P0} dark)");
+        Assert.True(Amber(resumed, 500, 235, 780, 305) < 0.05f, "the pause menu is still shown after resume");
+    }
+
+    [VirtualDisplayFact]
     public void The_keyboard_alone_goes_through_the_tutorial_to_the_hangar()
     {
         var walk = new MenuWalk()
@@ -93,6 +126,22 @@ public sealed class MenuSmokeTests : IDisposable
         float shell = Share(shot, 540, 200, 740, 330, c => Math.Abs(c.R - c.B) < 18 && c.R > 110);
         Assert.True(shell > 0.02f, $"no drone in the middle of the hangar (light neutral share {shell:P1})");
         Assert.True(Amber(shot, 130, 30, 360, 70) > 0.05f, "the hangar's title is missing");
+    }
+
+    /// <summary>How many different colours (to 4 bits a channel) a box of the picture holds.</summary>
+    private static int Distinct(ScreenshotImage shot, int x0, int y0, int x1, int y1)
+    {
+        var colours = new HashSet<int>();
+        for (int y = y0; y < y1; y += 2)
+        {
+            for (int x = x0; x < x1; x += 2)
+            {
+                Raylib_cs.Color c = shot[x, y];
+                colours.Add(((c.R >> 4) << 8) | ((c.G >> 4) << 4) | (c.B >> 4));
+            }
+        }
+
+        return colours.Count;
     }
 
     private static float Amber(ScreenshotImage shot, int x0, int y0, int x1, int y1) =>

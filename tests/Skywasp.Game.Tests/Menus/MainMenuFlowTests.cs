@@ -144,6 +144,25 @@ public sealed class MainMenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_cannot_be_built_takes_the_loading_screen_away_and_play_can_be_pressed_again()
+    {
+        using var game = new MenuGame(levels: [3], rethrow: false, level: _ => throw new InvalidOperationException("broken level"));
+        game.Load("MainMenu");
+        Button play = MenuGame.Find<Button>("Play");
+
+        game.Click(play);
+        game.Game.RunFrames(3);
+
+        Assert.Null(SceneTransition.Instance!.PendingLoad);
+        Assert.False(Loading.GameObject.ActiveSelf);
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Contains(game.Game.Log.Errors, e => e.Contains("broken level", StringComparison.Ordinal));
+
+        game.Click(play);
+        Assert.NotNull(SceneTransition.Instance!.PendingLoad);
+    }
+
+    [Fact]
     public void A_campaign_whose_levels_are_all_played_but_that_has_no_level_scene_loads_nothing()
     {
         using var game = new MenuGame(levels: []);

@@ -18,12 +18,15 @@ namespace Skywasp.Game.Tests.Menus;
 internal sealed class MenuGame : IDisposable
 {
     /// <param name="levels">Mission counts of the campaign's levels; each gets an empty level scene. Null keeps the game's own campaign.</param>
-    public MenuGame(IPreferenceStore? store = null, string systemLanguage = "English", int width = 1920, int height = 1080, int[]? levels = null)
+    /// <param name="rethrow">False lets a failing callback or scene build be logged as in the game, instead of failing the test.</param>
+    /// <param name="level">Builds each level scene of a made-up campaign; an object with a level controller by default.</param>
+    public MenuGame(IPreferenceStore? store = null, string systemLanguage = "English", int width = 1920, int height = 1080, int[]? levels = null, bool rethrow = true, Action<Scene>? level = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         Game = new HeadlessGame(configure: b =>
         {
             b.InputDevices = Devices;
+            b.RethrowCallbackExceptions = rethrow;
             b.Preferences = Store;
             b.SystemLanguage = systemLanguage;
         });
@@ -39,7 +42,7 @@ internal sealed class MenuGame : IDisposable
             MainMenuScene.Register(Game.Runtime.Scenes, Campaign(levels));
             for (int i = 0; i < levels.Length; i++)
             {
-                Game.Runtime.Scenes.Register($"Level_0{i + 1}", _ => new GameObject("Level").AddComponent<LevelController>());
+                Game.Runtime.Scenes.Register($"Level_0{i + 1}", level ?? (_ => new GameObject("Level").AddComponent<LevelController>()));
             }
         }
 
