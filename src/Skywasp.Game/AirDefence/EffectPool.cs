@@ -30,6 +30,21 @@ public sealed class EffectPool
         }
     }
 
+    /// <summary>Copies the pool holds, in use or idle, over every template.</summary>
+    public int Size
+    {
+        get
+        {
+            int n = 0;
+            foreach (ObjectPool<Transform> pool in _pools.Values)
+            {
+                n += pool.CountIdle + pool.CountTaken;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>A copy of <paramref name="template"/> at a pose, switched on.</summary>
     public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation) => Current.Take(template, position, rotation);
 

@@ -42,6 +42,12 @@ internal sealed class FlightPilot
 
     public const float RamSpeed = 14f;
 
+    /// <summary>Metres from the aim point within which a target counts as reached by a blast, allowing for the drop's miss (blasts reach 15 m).</summary>
+    public const float GroupRadius = 10f;
+
+    /// <summary>Seconds a ram may stand still by its target before the pilot takes a fresh drone instead.</summary>
+    public const float StuckSeconds = 4f;
+
     /// <summary>Metres between the sight's mark and the aim point at which the pilot lets go (well inside a bomb's blast).</summary>
     public const float DropTolerance = 4f;
 
@@ -51,11 +57,16 @@ internal sealed class FlightPilot
     private Vector3 _targetBefore;
     private Vector3 _targetVelocity;
     private float _sinceDrop = DropPause;
+    private float _stuckSeconds;
+    private readonly Vector3[] _group = new Vector3[16];
     private BombSight? _sight;
 
     public DestroyableObject? Target => _target;
 
     public int Drops { get; private set; }
+
+    /// <summary>True once a drone out of bombs has failed to ram for a while (a target it cannot reach): the respawn offer is then taken.</summary>
+    public bool WantsRespawn => _stuckSeconds >= StuckSeconds;
 
     public void Fly(LevelController level, PilotPad pad, float dt)
     {
@@ -80,6 +91,7 @@ internal sealed class FlightPilot
         Vector3 flat = (target - body.Position) with { Y = 0f };
         float distance = flat.Length();
         int bombs = drone.DroneWeapon?.Count ?? 0;
+        _stuckSeconds = bombs == 0 && distance < RamRadius && body.Velocity.Length() < 1f ? _stuckSeconds + dt : 0f;
         if (bombs == 0 && _sinceDrop < DropPause)
         {
             // The last bomb is still falling: a ram now would take it back with the drone.
@@ -109,7 +121,7 @@ internal sealed class FlightPilot
         }
 
         SetDropView(drone, pad, true);
-        Aim(drone, pad, body, target + (_targetVelocity * FallSeconds));
+        Aim(drone, pad, body, GroupAim(level.MissionsController?.CurrentMission, target) + (_targetVelocity * FallSeconds));
     }
 
     /// <summary>
@@ -137,6 +149,54 @@ internal sealed class FlightPilot
             _sinceDrop = 0f;
             Drops++;
         }
+    }
+
+    /// <summary>
+    /// Where one bomb does the most: the target's neighbours are taken in one by one, nearest first,
+    /// while every one taken stays within <see cref="GroupRadius"/> of their middle, and the middle is
+    /// the aim point — one blast then reaches them all.
+    /// </summary>
+    private Vector3 GroupAim(MissionModel? mission, Vector3 target)
+    {
+        Vector3 sum = target;
+        int count = 1;
+        _group[0] = target;
+        if (mission is null)
+        {
+            return target;
+        }
+
+        foreach (MissionRow row in mission.Rows)
+        {
+            foreach (DestroyableObject? t in row.Targets)
+            {
+                if (t == null || ReferenceEquals(t, _target) || !Alive(t) || count == _group.Length)
+                {
+                    continue;
+                }
+
+                Vector3 p = t.Transform.Position;
+                if (Vector3.Distance(p, target) > 2f * GroupRadius)
+                {
+                    continue;
+                }
+
+                Vector3 middle = (sum + p) / (count + 1);
+                bool fits = Vector3.Distance(p, middle) <= GroupRadius;
+                for (int i = 0; i < count && fits; i++)
+                {
+                    fits = Vector3.Distance(_group[i], middle) <= GroupRadius;
+                }
+
+                if (fits)
+                {
+                    _group[count++] = p;
+                    sum += p;
+                }
+            }
+        }
+
+        return sum / count;
     }
 
     private void PickTarget(LevelController level, Vector3 from, float dt)

@@ -51,7 +51,7 @@ public sealed class ScriptedPilot : Behaviour
         }
 
         // A drone with an empty battery falls with its engines stopped: only a crash or a respawn follows.
-        bool flying = _level != null && _level.DroneController is { IsDead: false, DroneMovement.IsStop: false };
+        bool flying = _level != null && _level.DroneController is { IsDead: false, DroneMovement.IsStop: false } && !_flight.WantsRespawn;
         if (!_menus.Drive(Runtime, _pad, dt, flying))
         {
             if (_level != null)

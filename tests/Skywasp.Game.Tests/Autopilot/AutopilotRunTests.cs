@@ -62,6 +62,31 @@ public sealed class AutopilotRunTests : IDisposable
         Assert.Equal(Commons.Save.Money, reread.Save.Money);
     }
 
+    [Fact]
+    public void Minutes_of_play_through_levels_and_menus_leave_nothing_behind_in_the_menu()
+    {
+        // A short soak: every visit of the main menu holds what the first one held, and the level
+        // visits leave no object and no pooled copy behind (the hour-long run is bench/Skywasp.Soak).
+        var menuObjects = new List<int>();
+        bool inMenu = false;
+        for (int frame = 0; frame < 60 * 60 * 4; frame++)
+        {
+            _game.RunFrames(1);
+            bool now = Scene == "MainMenu";
+            if (now && !inMenu)
+            {
+                _game.RunFrames(2);
+                menuObjects.Add(GameObject.FindObjectsOfType<Transform>(includeInactive: true).Length);
+            }
+
+            inMenu = now;
+        }
+
+        Assert.True(menuObjects.Count >= 3, $"the pilot came back to the menu {menuObjects.Count} times");
+        Assert.All(menuObjects.Skip(1), n => Assert.Equal(menuObjects[1], n));
+        Assert.DoesNotContain(_game.Log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+    }
+
     private string Scene => _game.Runtime.Scenes.ActiveScene.Name;
 
     private static LevelController? Level() => GameObject.FindObjectOfType<LevelController>();
