@@ -65,6 +65,12 @@ public sealed class ObjectPool<T>
         ArgumentNullException.ThrowIfNull(item);
         if (!_out.Remove(item))
         {
+            if (item.IsDestroyed)
+            {
+                // Dropped out already: destroyed while taken and swept by a later take.
+                return;
+            }
+
             throw new InvalidOperationException($"'{item.Name}' is not a taken copy of this pool (returned twice, or from another pool).");
         }
 
@@ -100,6 +106,10 @@ public sealed class ObjectPool<T>
 
         if (item is null)
         {
+            // Copies destroyed while taken (a scene unload ends whatever was in flight) are never
+            // given back; they are forgotten here, when the pool grows, so reloading a level over and
+            // over does not pile them up.
+            _out.RemoveWhere(static taken => taken.IsDestroyed);
             item = Create(position, rotation);
         }
         else

@@ -111,4 +111,24 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.NotSame(idle, fresh);
         Assert.Equal((0, 1), (pool.CountIdle, pool.CountTaken));
     }
+
+    [Fact]
+    public void Copies_destroyed_while_taken_and_never_given_back_are_forgotten_when_the_pool_grows()
+    {
+        (Marker template, _) = Template();
+        var pool = new ObjectPool<Marker>(template);
+        for (int load = 0; load < 5; load++)
+        {
+            // Taken and then destroyed with their scene: nobody returns them.
+            EngineObject.Destroy(pool.Take().GameObject);
+            EngineObject.Destroy(pool.Take().GameObject);
+            _game.RunFrames(1);
+        }
+
+        Marker live = pool.Take();
+        Assert.Equal((0, 1), (pool.CountIdle, pool.CountTaken));
+
+        pool.Return(live);
+        Assert.Equal((1, 0), (pool.CountIdle, pool.CountTaken));
+    }
 }
