@@ -17,14 +17,20 @@ using Skywasp.Testing;
 // The soak run: the whole game from a first start, played by the autopilot headless for a number of
 // game minutes (respawns, restarts, every level and its air defences in campaign order, replay levels
 // once the campaign is done), sampled once per game minute into soak.csv and drawn into soak.png.
-// `dotnet run -c Release --project bench/Skywasp.Soak -- [--minutes 60] [--out DIR]`
+// `dotnet run -c Release --project bench/Skywasp.Soak -- [--minutes 60] [--out DIR] [--mission N]`
+// (--mission N starts with the tutorial done and N missions behind, to measure a later level).
 int minutes = 60;
+int startMission = 0;
 string outDir = "soak-results";
 for (int i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--minutes")
     {
         minutes = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    }
+    else if (args[i] == "--mission")
+    {
+        startMission = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     }
     else if (args[i] == "--out")
     {
@@ -51,11 +57,17 @@ GameScenes.RegisterAll(runtime.Scenes);
 GlobalCommonsPrefab.EnsureCreated(runtime);
 PauseOverlay.Create(runtime);
 ScriptedPilot.Install(runtime);
+if (startMission > 0)
+{
+    GlobalCommons.Instance!.Save.CurrentMission = startMission;
+    store.SetString(Skywasp.Game.Menus.Initializer.TutorialCompleteKey, string.Empty);
+}
+
 runtime.Scenes.LoadScene("Boot");
 
 var samples = new List<Sample>();
 var missionDone = new List<(int Mission, double GameMinute)>();
-int mission = 0;
+int mission = startMission;
 var watch = new Stopwatch();
 for (int minute = 1; minute <= minutes; minute++)
 {
