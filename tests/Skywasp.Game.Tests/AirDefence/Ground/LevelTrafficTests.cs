@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
+using Skywasp.Game.AirDefence.Ground;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Game.Drone;
@@ -45,5 +46,21 @@ public sealed class LevelTrafficTests
         Vector3 wreck = truck.Transform.Position;
         game.RunFrames(100);
         Assert.Equal(wreck, truck.Transform.Position);
+    }
+
+    [Fact]
+    public void On_the_third_levels_beach_paratroopers_jump_from_the_passing_transport_land_and_run()
+    {
+        using var game = new HeadlessGame();
+        GameScenes.RegisterAll(game.Runtime.Scenes);
+        GlobalCommonsPrefab.EnsureCreated(game.Runtime).Save.CurrentMission = 11;
+        game.Runtime.Scenes.LoadScene("Level_03");
+        game.RunUntil(() => GameObject.FindObjectsOfType<EnemySoldier>().Length > 0, 200);
+
+        game.RunUntil(() => GameObject.FindObjectsOfType<EnemySoldier>().Any(s => s.Agent!.Enabled), 60 * 50);
+        EnemySoldier landed = GameObject.FindObjectsOfType<EnemySoldier>().First(s => s.Agent!.Enabled);
+        Assert.False(landed.Parachute!.ActiveSelf);
+        game.RunFrames(100);
+        Assert.True(landed.Agent!.Velocity.Length() > 0.5f, "a landed paratrooper runs");
     }
 }

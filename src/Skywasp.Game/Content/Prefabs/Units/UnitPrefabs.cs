@@ -374,7 +374,7 @@ public sealed class UnitPrefabs
         return root;
     }
 
-    private static GameObject BuildDropZone()
+    private GameObject BuildDropZone()
     {
         GameObject root = GameObject.CreateTemplate("DropZone");
         root.Layer = GameLayers.AirboneTriggerArea;
@@ -382,6 +382,7 @@ public sealed class UnitPrefabs
         box.Size = new Vector3(40f, 30f, 40f);
         box.IsTrigger = true;
         AirBoneSpawner spawner = root.AddComponent<AirBoneSpawner>();
+        spawner.AirbonesTemplate = Paratrooper.GameObject;
         spawner.AreaSize = new Vector3(30f, 6f, 30f);
         spawner.RespawnCount = 4f;
         return root;
