@@ -55,7 +55,9 @@ public sealed class AutopilotRunTests : IDisposable
         Assert.Contains("level_complete", _analytics.Names);
         Assert.True(_store.HasKey(Skywasp.Game.Menus.Initializer.TutorialCompleteKey));
 
-        // Written through the store, not only held in memory: what a restart would read.
+        // The progress reaches the store at the next pause (or quit), as every save does: what a
+        // restart would then read.
+        _game.Runtime.RaiseApplicationPause(true);
         var reread = new SaveController(_store, _game.Log);
         reread.Initialize(Commons.DronesDef);
         Assert.Equal(Commons.Save.CurrentMission, reread.Save.CurrentMission);

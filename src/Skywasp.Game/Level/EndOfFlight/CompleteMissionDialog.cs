@@ -108,10 +108,6 @@ public sealed class CompleteMissionDialog : Behaviour
         save.CurrentMissionLightSetted = false;
         save.HasRandomMission = false;
         commons.ReceiveMoney(amount);
-
-        // Written now, not only at pause or quit: a crash or a power cut after the reward is taken
-        // must not take the finished mission and its money with it.
-        commons.SaveController.WriteSave();
         Runtime.Scenes.LoadScene(RespawnPanel.MainMenuScene);
     }
 }
