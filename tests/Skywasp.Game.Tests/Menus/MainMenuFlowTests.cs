@@ -163,6 +163,14 @@ public sealed class MainMenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void Quit_asks_the_host_to_close_the_game()
+    {
+        _game.Click(MenuGame.Find<Button>("Quit"));
+
+        Assert.True(_game.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void A_campaign_whose_levels_are_all_played_but_that_has_no_level_scene_loads_nothing()
     {
         using var game = new MenuGame(levels: []);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Menus;
 using Skywasp.Game.Content;
 
 namespace Skywasp.Game.Content.Scenes.Menus;
@@ -36,6 +37,9 @@ internal static class MainPanel
         UiBuilder.Place(hangar, new Vector2(0f, 0f), new Vector2(110f, 680f));
         Button settings = MenuWidgets.Button("Settings", root, new Vector2(520f, 96f), "Menu.Settings");
         UiBuilder.Place(settings, new Vector2(0f, 0f), new Vector2(110f, 800f));
+        Button quit = MenuWidgets.Button("Quit", root, new Vector2(520f, 80f), "Menu.Quit");
+        UiBuilder.Place(quit, new Vector2(0f, 0f), new Vector2(110f, 920f));
+        quit.GameObject.AddComponent<QuitButton>().Author(quit);
         return new Parts(view, play, hangar, settings, mission);
     }
 }
