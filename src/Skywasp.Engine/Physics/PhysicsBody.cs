@@ -153,7 +153,8 @@ internal sealed class PhysicsBody
             }
         }
 
-        if (Rigidbody is not null)
+        // Shapes come and go with their mass and inertia kept, so only a mass set while parked needs them again.
+        if (Rigidbody is not null && Rigidbody.Mass != Body.Mass)
         {
             ApplyMass(Rigidbody.Mass);
         }
@@ -269,9 +270,11 @@ internal sealed class PhysicsBody
     /// <summary>Moves the Jitter body to the anchor's pose (a teleport: contacts of this body are discarded).</summary>
     public void PlaceAtAnchor()
     {
+        // The orientation goes straight into the body data and the position setter then updates the
+        // world inertia, the shapes' bounds in the broad phase and the contacts once for both.
         Quaternion rotation = Anchor.Rotation;
+        Body.Data.Orientation = rotation.ToJitter();
         Body.Position = (Anchor.Position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
-        Body.Orientation = rotation.ToJitter();
         SyncedVersion = Anchor.Version;
     }
 

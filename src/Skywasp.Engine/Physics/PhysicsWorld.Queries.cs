@@ -190,9 +190,71 @@ public sealed partial class PhysicsWorld
         _excluded.Clear();
         JVector c = center.ToJitter();
         var r = new JVector(radius);
-        _candidates.Clear();
-        _world.DynamicTree.Query(_candidates, new JBoundingBox(c - r, c + r));
+        var box = new JBoundingBox(c - r, c + r);
         SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
+        if (!OverlapsOfBodies(sphere, c, box))
+        {
+            OverlapsOfTree(sphere, c, box);
+        }
+
+        _found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+    }
+
+    /// <summary>
+    /// The overlaps found body by body, with the layer and trigger tests before any bounding box, so
+    /// a wide sphere over the ground does not walk the terrain's triangles in the tree. False (and
+    /// nothing found) when the mask takes a mesh, whose triangles only the tree sorts by place.
+    /// </summary>
+    private bool OverlapsOfBodies(in SupportPrimitives.Sphere sphere, JVector c, in JBoundingBox box)
+    {
+        foreach (PhysicsBody body in _statics)
+        {
+            if (body.HoldsMesh && body.Colliders.Count > 0 && Takes(body.Colliders[0]))
+            {
+                return false;
+            }
+        }
+
+        CollectOverlaps(_statics, sphere, c, box);
+        CollectOverlaps(_moving, sphere, c, box);
+        return true;
+    }
+
+    private void CollectOverlaps(List<PhysicsBody> bodies, in SupportPrimitives.Sphere sphere, JVector c, in JBoundingBox box)
+    {
+        foreach (PhysicsBody body in bodies)
+        {
+            if (body.HoldsMesh)
+            {
+                continue;
+            }
+
+            foreach (Collider owner in body.Colliders)
+            {
+                if (!Takes(owner))
+                {
+                    continue;
+                }
+
+                foreach (RigidBodyShape shape in owner.Shapes)
+                {
+                    if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box)
+                        && NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, shape.RigidBody.Orientation, c, shape.RigidBody.Position))
+                    {
+                        _found.Add(owner);
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    private bool Takes(Collider c) => (_queryMask & (1 << c.LayerIndex)) != 0 && (_queryTriggers || !c.IsTrigger);
+
+    private void OverlapsOfTree(in SupportPrimitives.Sphere sphere, JVector c, in JBoundingBox box)
+    {
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, box);
         foreach (IDynamicTreeProxy p in _candidates)
         {
             if (!Accepts(p))
@@ -213,6 +275,5 @@ public sealed partial class PhysicsWorld
 
         _candidates.Clear();
         _excluded.Clear();
-        _found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
     }
 }
