@@ -8,6 +8,9 @@ namespace Skywasp.Engine.Audio;
 public sealed class NullAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, Voice> _voices = new();
+
+    // Stopped voices, reused so that steady one-shots allocate nothing.
+    private readonly Stack<Voice> _free = new();
     private int _nextVoice = 1;
 
     public bool IsAudible => false;
@@ -19,7 +22,9 @@ public sealed class NullAudioBackend : IAudioBackend
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = _nextVoice++;
-        _voices[id] = new Voice(clip.LengthExact, loop);
+        Voice voice = _free.TryPop(out Voice? old) ? old : new Voice();
+        voice.Start(clip.LengthExact, loop);
+        _voices[id] = voice;
         return id;
     }
 
@@ -49,7 +54,13 @@ public sealed class NullAudioBackend : IAudioBackend
         }
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out Voice? v))
+        {
+            _free.Push(v);
+        }
+    }
 
     public void SetVolume(int voice, float volume)
     {
@@ -87,13 +98,17 @@ public sealed class NullAudioBackend : IAudioBackend
         }
     }
 
-    public void Dispose() => _voices.Clear();
-
-    private sealed class Voice(double length, bool loop)
+    public void Dispose()
     {
-        public double Length { get; } = length;
+        _voices.Clear();
+        _free.Clear();
+    }
 
-        public bool Loop { get; } = loop;
+    private sealed class Voice
+    {
+        public double Length { get; private set; }
+
+        public bool Loop { get; private set; }
 
         public bool Playing { get; set; }
 
@@ -102,5 +117,16 @@ public sealed class NullAudioBackend : IAudioBackend
         public double Position { get; set; }
 
         public float Pitch { get; set; } = 1f;
+
+        /// <summary>Fresh as a new voice of a clip <paramref name="length"/> seconds long: stopped, at the start, at pitch 1.</summary>
+        public void Start(double length, bool loop)
+        {
+            Length = length;
+            Loop = loop;
+            Playing = false;
+            Paused = false;
+            Position = 0;
+            Pitch = 1f;
+        }
     }
 }

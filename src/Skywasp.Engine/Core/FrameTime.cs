@@ -69,7 +69,8 @@ public sealed class FrameTime
     /// <summary>Frames per second the host should aim for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
-    internal double GameTimeExact { get; private set; }
+    /// <summary>Scaled seconds since the runtime started, unrounded: for timers that must land where a wait for seconds would.</summary>
+    public double GameTimeExact { get; private set; }
 
     internal double UnscaledTimeExact { get; private set; }
 

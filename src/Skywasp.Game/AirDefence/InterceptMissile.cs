@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
@@ -67,10 +66,24 @@ public sealed class InterceptMissile : Behaviour
     [NonSerialized]
     public bool explosionActive;
 
+    // Frame timers have a few nanoseconds of float error over a whole second of frames; within this a delay is over.
+    private const double DelayTolerance = 1e-5;
+
     // Steering waits for the first guidance result instead of turning toward an all-zero rotation.
     private bool _hasGuide;
     private bool _warned;
     private bool _ended;
+
+    // The launch's delays, as game times (infinity: not pending); they lapse while the missile is off.
+    private double _ignitesAt = double.PositiveInfinity;
+    private double _armsAt = double.PositiveInfinity;
+    private double _tracksAt = double.PositiveInfinity;
+
+    // A battery's missile goes back to it when spent and is loaded again, as it was built.
+    private InterceptMissileController? _battery;
+    private float _cruiseSpeed;
+    private Vector3 _trailPosition;
+    private Quaternion _trailRotation;
 
     /// <summary>Game time since <paramref name="Since"/>.</summary>
     public float Since(float Since) => Runtime.Time.GameTime - Since;
@@ -90,9 +103,10 @@ public sealed class InterceptMissile : Behaviour
         }
 
         MissileLaunchTime = Runtime.Time.GameTime;
+        double now = Runtime.Time.GameTimeExact;
         if (isExplosionActiveDelay)
         {
-            StartCoroutine(ExplosionDelay());
+            _armsAt = now + ArmingDelay;
         }
         else
         {
@@ -101,17 +115,91 @@ public sealed class InterceptMissile : Behaviour
 
         if (isTrackingDelay)
         {
-            StartCoroutine(TrackingDelay());
+            _tracksAt = now + TrackingDelaySeconds;
         }
         else
         {
             targetTracking = true;
         }
 
-        StartCoroutine(ActiveDelay(IgnitionDelay));
+        if (rb != null)
+        {
+            rb.Velocity = Transform.Forward * InitialLaunchForce;
+        }
+
+        _ignitesAt = now + IgnitionDelay;
     }
 
-    protected override void Awake() => rb = GetComponent<Rigidbody>();
+    /// <summary>Makes this missile one of <paramref name="battery"/>'s: when spent it goes back to the battery instead of being destroyed.</summary>
+    internal void BelongTo(InterceptMissileController battery) => _battery = battery;
+
+    /// <summary>Back on a rail after being spent: unlaunched, motor cold, trail home and out, speed as built.</summary>
+    internal void Reload()
+    {
+        isLaunch = false;
+        missileActive = false;
+        motorActive = false;
+        targetTracking = false;
+        explosionActive = false;
+        target = null;
+        MissileSpeed = _cruiseSpeed;
+        _hasGuide = false;
+        _warned = false;
+        _ended = false;
+        if (MissileFlameTrail != null)
+        {
+            MissileFlameTrail.Transform.SetParent(Transform);
+            MissileFlameTrail.Transform.SetLocalPositionAndRotation(_trailPosition, _trailRotation);
+            MissileFlameTrail.SetActive(false);
+        }
+
+        if (rb != null)
+        {
+            rb.IsKinematic = true;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    protected override void Awake()
+    {
+        rb = GetComponent<Rigidbody>();
+        _cruiseSpeed = MissileSpeed;
+        if (MissileFlameTrail != null)
+        {
+            _trailPosition = MissileFlameTrail.Transform.LocalPosition;
+            _trailRotation = MissileFlameTrail.Transform.LocalRotation;
+        }
+    }
+
+    protected override void Update()
+    {
+        double now = Runtime.Time.GameTimeExact + DelayTolerance;
+        if (now >= _ignitesAt)
+        {
+            _ignitesAt = double.PositiveInfinity;
+            ActivateMissile();
+        }
+
+        if (now >= _armsAt)
+        {
+            _armsAt = double.PositiveInfinity;
+            explosionActive = true;
+        }
+
+        if (now >= _tracksAt)
+        {
+            _tracksAt = double.PositiveInfinity;
+            targetTracking = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _ignitesAt = double.PositiveInfinity;
+        _armsAt = double.PositiveInfinity;
+        _tracksAt = double.PositiveInfinity;
+    }
 
     protected override void Start()
     {
@@ -143,33 +231,13 @@ public sealed class InterceptMissile : Behaviour
         if (MissileFlameTrail != null)
         {
             MissileFlameTrail.Transform.SetParent(null);
-            EngineObject.Destroy(MissileFlameTrail, TrailLingerSeconds);
+            if (_battery == null)
+            {
+                EngineObject.Destroy(MissileFlameTrail, TrailLingerSeconds);
+            }
         }
 
         DestroyMissile();
-    }
-
-    private IEnumerator ActiveDelay(float time)
-    {
-        if (rb != null)
-        {
-            rb.Velocity = Transform.Forward * InitialLaunchForce;
-        }
-
-        yield return new WaitForSeconds(time);
-        ActivateMissile();
-    }
-
-    private IEnumerator ExplosionDelay()
-    {
-        yield return new WaitForSeconds(ArmingDelay);
-        explosionActive = true;
-    }
-
-    private IEnumerator TrackingDelay()
-    {
-        yield return new WaitForSeconds(TrackingDelaySeconds);
-        targetTracking = true;
     }
 
     private void ActivateMissile()
@@ -268,7 +336,22 @@ public sealed class InterceptMissile : Behaviour
         }
 
         _ended = true;
-        EngineObject.Destroy(GameObject);
+        if (_battery != null)
+        {
+            // Switched off at once, it looks for no more locks: it leaves the warning now.
+            if (_warned)
+            {
+                _warned = false;
+                MissileWarning.Current.SetLocked(this, false);
+            }
+
+            _battery.TakeBack(this);
+        }
+        else
+        {
+            EngineObject.Destroy(GameObject);
+        }
+
         if (MissileExplosion != null)
         {
             EffectPool.Spawn(MissileExplosion, Transform.Position, Transform.Rotation);

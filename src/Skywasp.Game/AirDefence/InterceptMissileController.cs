@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
@@ -9,7 +8,8 @@ namespace Skywasp.Game.AirDefence;
 /// <summary>
 /// An interceptor battery: it loads missiles onto its launch spots from a finite stock, turns its
 /// launcher toward the target being engaged, launches the newest loaded missile per engagement and
-/// reloads two seconds after the rails are empty.
+/// reloads two seconds after the rails are empty. Its missiles come from its own pool: a spent one
+/// goes back once its lingering trail is over and is loaded again at a later reload.
 /// </summary>
 public sealed class InterceptMissileController : Behaviour
 {
@@ -31,7 +31,13 @@ public sealed class InterceptMissileController : Behaviour
     public float loadedMissileCount;
     public List<InterceptMissile> loadedMissile = new();
 
-    private readonly WaitForSeconds _reload = new(ReloadSeconds);
+    // Frame timers have a few nanoseconds of float error over a whole second of frames; within this a delay is over.
+    private const double DelayTolerance = 1e-5;
+
+    private readonly List<(InterceptMissile Missile, double BackAt)> _spent = new();
+    private ObjectPool<InterceptMissile>? _missiles;
+    private InterceptMissile? _pooledTemplate;
+    private double _reloadAt = double.PositiveInfinity;
 
     /// <summary>Records the target and launches one loaded missile at it; nothing while no missile is loaded.</summary>
     public void SetTargetMissile(Transform targetPosition)
@@ -46,7 +52,79 @@ public sealed class InterceptMissileController : Behaviour
         SpawnMissile();
     }
 
-    protected override void Update() => HorizontalRotation();
+    /// <summary>A spent missile of this battery: off now, back in the pool when its trail has lingered.</summary>
+    internal void TakeBack(InterceptMissile spent)
+    {
+        spent.GameObject.SetActive(false);
+        CameraManager.CameraTargets.Remove(spent.Transform);
+        _spent.Add((spent, Runtime.Time.GameTimeExact + InterceptMissile.TrailLingerSeconds));
+    }
+
+    protected override void Update()
+    {
+        double now = Runtime.Time.GameTimeExact + DelayTolerance;
+        ReturnSpent(now);
+        if (now >= _reloadAt)
+        {
+            _reloadAt = double.PositiveInfinity;
+            SpawnMissile();
+        }
+
+        HorizontalRotation();
+    }
+
+    // A reload waiting while the battery is switched off is dropped, as a coroutine would be.
+    protected override void OnDisable() => _reloadAt = double.PositiveInfinity;
+
+    protected override void OnDestroy()
+    {
+        foreach ((InterceptMissile m, _) in _spent)
+        {
+            if (m != null)
+            {
+                EngineObject.Destroy(m.GameObject);
+                if (m.MissileFlameTrail != null && m.MissileFlameTrail.Transform.Parent == null)
+                {
+                    EngineObject.Destroy(m.MissileFlameTrail);
+                }
+            }
+        }
+
+        _spent.Clear();
+        _missiles?.Clear();
+    }
+
+    private void ReturnSpent(double now)
+    {
+        for (int i = _spent.Count - 1; i >= 0; i--)
+        {
+            (InterceptMissile m, double backAt) = _spent[i];
+            if (now < backAt)
+            {
+                continue;
+            }
+
+            _spent.RemoveAt(i);
+            if (m != null && _missiles != null)
+            {
+                m.Reload();
+                _missiles.Return(m);
+            }
+        }
+    }
+
+    private InterceptMissile TakeMissile(Transform spot)
+    {
+        if (_missiles is null || !ReferenceEquals(_pooledTemplate, missile))
+        {
+            _missiles = new ObjectPool<InterceptMissile>(missile!);
+            _pooledTemplate = missile;
+        }
+
+        InterceptMissile m = _missiles.Take(spot.Position, spot.Rotation);
+        m.BelongTo(this);
+        return m;
+    }
 
     private void SpawnMissile()
     {
@@ -67,7 +145,7 @@ public sealed class InterceptMissileController : Behaviour
                 continue;
             }
 
-            InterceptMissile clone = Instantiate(missile, spot.Position, spot.Rotation);
+            InterceptMissile clone = TakeMissile(spot);
             clone.Transform.SetParent(spot);
             clone.Transform.LocalPosition = RailOffset;
             loadedMissile.Add(clone);
@@ -88,7 +166,7 @@ public sealed class InterceptMissileController : Behaviour
 
         if (hadLoaded && loadedMissileCount <= 0f)
         {
-            StartCoroutine(RespawnMissile());
+            _reloadAt = Runtime.Time.GameTimeExact + ReloadSeconds;
         }
     }
 
@@ -108,12 +186,6 @@ public sealed class InterceptMissileController : Behaviour
         }
 
         return null;
-    }
-
-    private IEnumerator RespawnMissile()
-    {
-        yield return _reload;
-        SpawnMissile();
     }
 
     private void HorizontalRotation()

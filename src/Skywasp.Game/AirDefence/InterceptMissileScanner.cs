@@ -1,4 +1,3 @@
-using System.Collections;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
 
@@ -19,7 +18,11 @@ public sealed class InterceptMissileScanner : SectorScanner
     /// <summary>Targets engaged within the last ten seconds, each at most once.</summary>
     public List<Transform> curretTargets = new();
 
-    private readonly WaitForSeconds _holdOff = new(HoldOffSeconds);
+    // Frame timers have a few nanoseconds of float error over a whole second of frames; within this a delay is over.
+    private const double DelayTolerance = 1e-5;
+
+    // When each target engaged may be engaged again.
+    private readonly List<(Transform Target, double Until)> _heldUntil = new();
     private Action<Transform>? _handOff;
 
     public override List<Transform> Targets => targetList;
@@ -45,12 +48,19 @@ public sealed class InterceptMissileScanner : SectorScanner
 
         battery.SetTargetMissile(target);
         curretTargets.Add(target);
-        StartCoroutine(ClearCurrentTarget(target));
+        _heldUntil.Add((target, Runtime.Time.GameTimeExact + HoldOffSeconds));
     }
 
-    private IEnumerator ClearCurrentTarget(Transform current)
+    protected override void Update()
     {
-        yield return _holdOff;
-        curretTargets.Remove(current);
+        double now = Runtime.Time.GameTimeExact + DelayTolerance;
+        for (int i = _heldUntil.Count - 1; i >= 0; i--)
+        {
+            if (now >= _heldUntil[i].Until)
+            {
+                curretTargets.Remove(_heldUntil[i].Target);
+                _heldUntil.RemoveAt(i);
+            }
+        }
     }
 }

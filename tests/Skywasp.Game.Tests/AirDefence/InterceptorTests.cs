@@ -81,6 +81,51 @@ public sealed class InterceptorTests : IDisposable
     }
 
     [Fact]
+    public void A_spent_missile_goes_back_to_its_battery_and_is_loaded_again_as_it_was_built()
+    {
+        InterceptMissileController battery = Battery(Vector3.Zero, spots: 1, stock: 20, MissileTemplate(m => m.MissileLifeTime = 1.5f));
+        Transform target = Target(new Vector3(0f, 400f, 0f));
+        _game.RunFrames(1);
+        InterceptMissile first = battery.loadedMissile[0];
+        GameObject trail = first.MissileFlameTrail!;
+        var spent = new HashSet<InterceptMissile>();
+
+        // Launched, spent after 1.5 s, back once its trail has lingered; by then reloads have taken fresh missiles.
+        InterceptMissile? again = null;
+        for (int round = 0; round < 8 && again is null; round++)
+        {
+            InterceptMissile loaded = battery.loadedMissile[0];
+            if (spent.Contains(loaded))
+            {
+                again = loaded;
+                break;
+            }
+
+            battery.SetTargetMissile(target);
+            _game.RunFrames(60);
+            Assert.True(loaded.missileActive);
+            spent.Add(loaded);
+            _game.RunFrames(50);
+        }
+
+        Assert.Same(first, again);
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.False(first.isLaunch || first.missileActive || first.explosionActive || first.targetTracking);
+        Assert.Equal(30f, first.MissileSpeed);
+        Assert.True(first.rb!.IsKinematic);
+        Assert.Same(battery.LaunchSpot[0], first.Transform.Parent);
+        Assert.Same(first.Transform, trail.Transform.Parent);
+        Assert.False(trail.ActiveSelf);
+        Assert.Equal(1, CameraManager.CameraTargets.Count(t => t == first.Transform));
+
+        // Its second flight starts like the first: pushed off the rail, then the motor lights.
+        battery.SetTargetMissile(target);
+        _game.RunFrames(60);
+        Assert.True(first.missileActive && trail.ActiveSelf);
+        Assert.True(Vector3.Distance(first.Transform.Position, battery.LaunchSpot[0].Position) > 20f);
+    }
+
+    [Fact]
     public void A_launch_whose_newest_missile_was_destroyed_on_its_rail_takes_the_next_one()
     {
         InterceptMissileController battery = Battery(Vector3.Zero, spots: 3, stock: 3);
