@@ -126,6 +126,27 @@ public sealed class InterceptorTests : IDisposable
     }
 
     [Fact]
+    public void A_battery_firing_without_end_allocates_nothing_once_its_spent_missiles_come_back()
+    {
+        InterceptMissileController battery = Battery(Vector3.Zero, spots: 2, stock: float.MaxValue, MissileTemplate(m => m.MissileLifeTime = 1.5f));
+        Transform target = Target(new Vector3(0f, 400f, 300f));
+        void Fire(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                battery.SetTargetMissile(target);
+                _game.RunFrames(1);
+            }
+        }
+
+        Fire(1000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fire(1000);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_launch_whose_newest_missile_was_destroyed_on_its_rail_takes_the_next_one()
     {
         InterceptMissileController battery = Battery(Vector3.Zero, spots: 3, stock: 3);
