@@ -15,7 +15,7 @@ namespace Skywasp.Bench.AirDefence;
 /// Air defences headless. <see cref="OneSecondOfTheRangeFiring"/>: the gun range as shipped (one of
 /// each kind) and <see cref="OneSecondOfFullFire"/>: with three more of every installation round the
 /// circuit; all with endless ammunition and missiles, firing at the target for one second (50 frames
-/// of 0.02 s) after a 20-second warm-up in which every pool and reload has filled. <see cref="OneSecondWith100RoundsInFlight"/> against <see cref="OneSecondEmpty"/>: what 100
+/// of 0.02 s) after a two-minute warm-up in which every pool (rounds, effects, each battery's missiles) has grown to what the fire needs. <see cref="OneSecondWith100RoundsInFlight"/> against <see cref="OneSecondEmpty"/>: what 100
 /// rounds in flight cost (moving, their hit volumes in the physics world, recycled through the ring).
 /// </summary>
 [MemoryDiagnoser]
@@ -57,7 +57,7 @@ public class AirDefenceBenchmark
     }
 
     /// <summary>The gun range with <paramref name="extras"/> more installations (the four kinds in turn) round the circuit, all firing without end.</summary>
-    public static HeadlessGame FullFire(int extras = 12, int warmUpFrames = 1000)
+    public static HeadlessGame FullFire(int extras = 12, int warmUpFrames = 6000)
     {
         var game = new HeadlessGame();
         GameScenes.RegisterAll(game.Runtime.Scenes);
