@@ -66,6 +66,34 @@ public sealed class LevelAttempt : IDisposable
         return Recorder.LastSaved ?? throw new InvalidOperationException("The attempt wrote no replay.");
     }
 
+    /// <summary>
+    /// Flies <paramref name="frames"/> frames without bombing: the pilot steering from one target of the
+    /// mission to the next, 30 m above them, the sticks in motion all the time, taking the respawn
+    /// whenever the battery runs out; then ends the attempt.
+    /// </summary>
+    public string Patrol(int frames)
+    {
+        DroneController drone = Level.DroneController!;
+        RespawnPanel panel = GameObject.FindObjectOfType<RespawnPanel>(includeInactive: true)!;
+        DestroyableObject?[] targets = [.. Level.MissionsController!.CurrentMission!.Rows.SelectMany(r => r.Targets).Where(t => t != null)];
+        for (int i = 0; i < frames; i++)
+        {
+            if (panel.GameObject.ActiveSelf && Level.DronesLeft > 0)
+            {
+                Centre();
+                ClickRespawn();
+                i += 3;
+            }
+
+            DestroyableObject target = targets[(i / 600) % targets.Length]!;
+            Steer(drone, target.Transform.Position + new Vector3(0f, 30f, 0f));
+            Game.RunFrames(1);
+        }
+
+        Recorder.Stop();
+        return Recorder.LastSaved ?? throw new InvalidOperationException("The attempt wrote no replay.");
+    }
+
     /// <summary>Every rigidbody of the runtime in scene order, as the bit patterns of its pose and velocities: equal strings are equal states.</summary>
     public static string State(GameRuntime runtime)
     {
