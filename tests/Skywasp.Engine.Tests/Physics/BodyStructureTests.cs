@@ -7,6 +7,7 @@ using PhysicsQueries = Skywasp.Engine.Physics.Physics;
 
 namespace Skywasp.Engine.Tests.Physics;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class BodyStructureTests : IDisposable
 {
     private readonly HeadlessGame _game = new();

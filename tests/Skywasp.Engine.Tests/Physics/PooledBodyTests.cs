@@ -6,6 +6,7 @@ using PhysicsQueries = Skywasp.Engine.Physics.Physics;
 
 namespace Skywasp.Engine.Tests.Physics;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class PooledBodyTests : IDisposable
 {
     private readonly HeadlessGame _game = new();

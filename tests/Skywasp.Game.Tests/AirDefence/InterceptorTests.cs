@@ -10,6 +10,7 @@ using static Skywasp.Game.Tests.AirDefence.InterceptorFixtures;
 
 namespace Skywasp.Game.Tests.AirDefence;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class InterceptorTests : IDisposable
 {
     private readonly HeadlessGame _game = new();
