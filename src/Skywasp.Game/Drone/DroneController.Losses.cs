@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
+using Skywasp.Game.AirDefence;
 using Skywasp.Game.Data;
 
 namespace Skywasp.Game.Drone;
@@ -19,7 +20,7 @@ public sealed partial class DroneController
         IsDead = true;
         if (_explosion != null)
         {
-            Instantiate(_explosion, point, Quaternion.Identity);
+            EffectPool.Spawn(_explosion, point, Quaternion.Identity);
         }
 
         HandleHitEnemy();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;
+using Skywasp.Game.AirDefence;
 using Skywasp.Game.Level.Missions;
 
 namespace Skywasp.Game.Drone;
@@ -112,7 +113,7 @@ public sealed class Rocket : Behaviour
         Vector3 point = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
         if (_explosion != null)
         {
-            Instantiate(_explosion, point, Quaternion.Identity);
+            EffectPool.Spawn(_explosion, point, Quaternion.Identity);
         }
 
         DamageArea.Blast(_missions, Transform.Position, BlastRadius, BlastDamage);

@@ -1,13 +1,16 @@
 using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Rendering;
+using Skywasp.Game.AirDefence;
 
 namespace Skywasp.Game.Content.Effects;
 
 /// <summary>
 /// Runs one explosion from the moment its object appears: the flash lamp dies away quickly, the
-/// bang is played (the muffled one when the listener is far off), and the object removes itself once
-/// the smoke has cleared. The particles (flash, fire, smoke, debris) play by themselves.
+/// bang is played (the muffled one when the listener is far off), and once the smoke has cleared the
+/// object goes back to the <see cref="EffectPool"/> it came from (or is removed, when it was a plain
+/// copy). Every switch-on starts the explosion afresh. The particles (flash, fire, smoke, debris) play
+/// by themselves.
 /// </summary>
 public sealed class ExplosionEffect : Behaviour
 {
@@ -50,8 +53,9 @@ public sealed class ExplosionEffect : Behaviour
         _lifetime = lifetime;
     }
 
-    protected override void Start()
+    protected override void OnEnable()
     {
+        _age = 0f;
         if (_audio != null)
         {
             AudioListener? listener = Runtime.Audio.Listener;
@@ -63,7 +67,7 @@ public sealed class ExplosionEffect : Behaviour
             }
         }
 
-        Destroy(GameObject, _lifetime);
+        EffectPool.Release(GameObject, _lifetime);
     }
 
     protected override void Update()
