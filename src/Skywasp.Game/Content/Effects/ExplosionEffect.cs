@@ -40,6 +40,8 @@ public sealed class ExplosionEffect : Behaviour
 
     private float _age;
 
+    private float _dueAt = float.PositiveInfinity;
+
     public float Age => _age;
 
     public void Author(Light flash, AudioSource audio, AudioClip near, AudioClip far, float flashIntensity, float flashSeconds, float lifetime)
@@ -67,7 +69,8 @@ public sealed class ExplosionEffect : Behaviour
             }
         }
 
-        EffectPool.Release(GameObject, _lifetime);
+        // Ended from Update: a copy is marked as pooled only after it has been switched on.
+        _dueAt = Runtime.Time.GameTime + _lifetime;
     }
 
     protected override void Update()
@@ -78,6 +81,12 @@ public sealed class ExplosionEffect : Behaviour
             float left = 1f - (_age / _flashSeconds);
             _flash.Intensity = _flashIntensity * MathF.Max(0f, left * left);
             _flash.Enabled = left > 0f;
+        }
+
+        if (Runtime.Time.GameTime >= _dueAt - 1e-5f)
+        {
+            _dueAt = float.PositiveInfinity;
+            EffectPool.Release(GameObject);
         }
     }
 }
