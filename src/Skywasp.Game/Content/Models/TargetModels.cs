@@ -10,8 +10,27 @@ namespace Skywasp.Game.Content.Models;
 /// </summary>
 public static class TargetModels
 {
+    /// <summary>The armoured car's four wheels.</summary>
+    public static readonly WheelSet ArmouredCarWheels = new(
+        0.6f,
+        0.5f,
+        new(-1.2f, 0.6f, 1.7f),
+        new(1.2f, 0.6f, 1.7f),
+        new(-1.2f, 0.6f, -1.8f),
+        new(1.2f, 0.6f, -1.8f));
+
     /// <summary>A four-wheeled armoured car with a sloped nose and a small gun turret, about 6 m long.</summary>
     public static Mesh ArmouredCar(Color body, string name = "ArmouredCar")
+    {
+        MeshBuilder b = ArmouredCarBuilder(body);
+        ArmouredCarWheels.AddTo(b);
+        return b.Build(name);
+    }
+
+    /// <summary>The armoured car without its wheels, for one whose <see cref="ArmouredCarWheels"/> turn.</summary>
+    public static Mesh ArmouredCarBody(Color body, string name = "ArmouredCarBody") => ArmouredCarBuilder(body).Build(name);
+
+    private static MeshBuilder ArmouredCarBuilder(Color body)
     {
         var b = new MeshBuilder();
         ReadOnlySpan<Vector2> hull = new Vector2[] { new(-2.9f, 0.7f), new(2.4f, 0.7f), new(3.0f, 1.3f), new(2.2f, 2.0f), new(-2.9f, 2.0f) };
@@ -20,15 +39,7 @@ public static class TargetModels
         b.At(new Vector3(0, 2.02f, 1.9f)).AddBox(new Vector3(1.9f, 0.04f, 0.5f), Palette.Glass);
         b.At(new Vector3(0, 2.0f, -0.4f)).AddCylinder(0.65f, 0.5f, 8, body);
         b.At(new Vector3(0, 2.3f, 0.1f), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2f, 0)).AddCylinder(0.08f, 1.6f, 6, Palette.Metal);
-        foreach (float z in new[] { 1.7f, -1.8f })
-        {
-            foreach (float x in new[] { -1.2f, 1.2f })
-            {
-                Wheel(b, new Vector3(x, 0.6f, z), 0.6f, 0.5f);
-            }
-        }
-
-        return b.Build(name);
+        return b;
     }
 
     /// <summary>A standing soldier, 1.8 m tall, with a helmet and a rifle.</summary>

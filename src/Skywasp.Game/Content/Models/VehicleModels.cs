@@ -7,8 +7,29 @@ namespace Skywasp.Game.Content.Models;
 /// <summary>Enemy vehicles, about 7 m long, nose toward +Z, standing on the origin.</summary>
 public static class VehicleModels
 {
+    /// <summary>The truck's six wheels.</summary>
+    public static readonly WheelSet TruckWheels = new(
+        0.55f,
+        0.45f,
+        new(-1.05f, 0.55f, 2.4f),
+        new(1.05f, 0.55f, 2.4f),
+        new(-1.05f, 0.55f, -1.2f),
+        new(1.05f, 0.55f, -1.2f),
+        new(-1.05f, 0.55f, -2.55f),
+        new(1.05f, 0.55f, -2.55f));
+
     /// <summary>A six-wheeled army truck with a canvas-covered bed.</summary>
     public static Mesh Truck(Color body, string name = "Truck")
+    {
+        MeshBuilder b = TruckBuilder(body);
+        TruckWheels.AddTo(b);
+        return b.Build(name);
+    }
+
+    /// <summary>The truck without its wheels, for a truck whose <see cref="TruckWheels"/> turn.</summary>
+    public static Mesh TruckBody(Color body, string name = "TruckBody") => TruckBuilder(body).Build(name);
+
+    private static MeshBuilder TruckBuilder(Color body)
     {
         var b = new MeshBuilder();
         b.At(new Vector3(0, 1.05f, 0)).AddBox(new Vector3(2.3f, 0.35f, 6.9f), Palette.Metal);
@@ -23,15 +44,7 @@ public static class VehicleModels
         b.At(new Vector3(0, 1.55f, -0.9f)).AddBox(new Vector3(2.45f, 0.6f, 4.6f), body);
         ReadOnlySpan<Vector2> tilt = new Vector2[] { new(-1.25f, 0), new(1.25f, 0), new(1.25f, 1.3f), new(0.9f, 1.65f), new(-0.9f, 1.65f), new(-1.25f, 1.3f) };
         b.At(new Vector3(0, 1.85f, -0.9f)).AddExtrusion(tilt, 4.5f, Palette.Canvas);
-        foreach (float z in new[] { 2.4f, -1.2f, -2.55f })
-        {
-            foreach (float x in new[] { -1.05f, 1.05f })
-            {
-                AddWheel(b, new Vector3(x, 0.55f, z), 0.55f, 0.45f);
-            }
-        }
-
-        return b.Build(name);
+        return b;
     }
 
     private static readonly Vector2[] TrackOutline = { new(-3.4f, 0.35f), new(-3.0f, 0f), new(3.0f, 0f), new(3.55f, 0.45f), new(3.3f, 1.05f), new(-3.5f, 1.05f) };
@@ -127,12 +140,5 @@ public static class VehicleModels
         b.At(new Vector3(0, ring + 0.45f, 1.3f), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2f, 0)).AddCylinder(0.1f, 4.2f, 6, body);
         b.At(new Vector3(0.5f, ring + 0.85f, -0.5f)).AddCylinder(0.35f, 0.25f, 6, body);
         return b.Build(name);
-    }
-
-    private static void AddWheel(MeshBuilder b, Vector3 center, float radius, float width)
-    {
-        Matrix4x4 keep = b.Transform;
-        b.At(center + new Vector3(-width * 0.5f, 0, 0), Quaternion.CreateFromYawPitchRoll(0, 0, -MathF.PI / 2f)).AddCylinder(radius, width, 8, Palette.Tyre, capColor: Palette.Metal);
-        b.Transform = keep;
     }
 }

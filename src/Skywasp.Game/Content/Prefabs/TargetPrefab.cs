@@ -4,6 +4,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Navigation;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
+using Skywasp.Game.AirDefence.Ground;
 using Skywasp.Game.Content.Models;
 using Skywasp.Game.Level.Hud;
 using Skywasp.Game.Level.Missions;
@@ -62,7 +63,7 @@ public static class TargetPrefab
 
     private static GameObject CreateTemplate(AssetRegistry assets, TargetKind kind)
     {
-        (Mesh[] parts, Vector3 size) = Model(kind);
+        (Mesh[] parts, Vector3 size, WheelSet? wheelSet) = Model(kind);
         GameObject root = GameObject.CreateTemplate(IdOf(kind));
         root.Tag = GameTags.Enemy;
         root.Layer = kind switch
@@ -83,9 +84,22 @@ public static class TargetPrefab
             Renderer(Child(view, part.Name), part, paint);
         }
 
+        List<Transform> wheels = [];
+        if (wheelSet != null)
+        {
+            Mesh wheel = wheelSet.Wheel(IdOf(kind) + ".Wheel");
+            foreach (Vector3 centre in wheelSet.Centres)
+            {
+                GameObject w = Child(view, "Wheel");
+                w.Transform.LocalPosition = centre;
+                Renderer(w, wheel, paint);
+                wheels.Add(w.Transform);
+            }
+        }
+
         float footprint = MathF.Max(size.X, size.Z) * 0.5f;
         GameObject wreck = Child(root, "Wreck");
-        Renderer(wreck, TargetModels.Wreck(Combined(parts), footprint, IdOf(kind) + ".Wreck"), paint);
+        Renderer(wreck, TargetModels.Wreck(Combined(parts, wheelSet), footprint, IdOf(kind) + ".Wreck"), paint);
         AddWreckSmoke(wreck, size.Y, footprint);
         wreck.SetActive(false);
 
@@ -108,6 +122,14 @@ public static class TargetPrefab
             agent.Acceleration = speed;
             agent.StoppingDistance = kind == TargetKind.Soldier ? 0.5f : 2f;
             target.AuthorAgent(agent);
+            if (wheelSet != null)
+            {
+                // On the view, so a wreck's hidden wheels are left alone; at top speed the tyres
+                // roll without slipping at 60 frames a second.
+                WheelRotation rolling = view.AddComponent<WheelRotation>();
+                rolling.Author(wheels, agent);
+                rolling.RotationSpeed = float.RadiansToDegrees(speed / wheelSet.Radius) / 60f;
+            }
         }
         root.SetActive(false);
         return root;
@@ -123,24 +145,26 @@ public static class TargetPrefab
         _ => null,
     };
 
-    private static (Mesh[] Parts, Vector3 Size) Model(TargetKind kind) => kind switch
+    /// <summary>The model's meshes, its size and, for a wheeled vehicle, the wheels that turn as it drives.</summary>
+    private static (Mesh[] Parts, Vector3 Size, WheelSet? Wheels) Model(TargetKind kind) => kind switch
     {
-        TargetKind.Truck => ([VehicleModels.Truck(Palette.Olive)], new Vector3(2.5f, 3.2f, 7f)),
-        TargetKind.Tank => ([VehicleModels.TankHull(Palette.Olive), VehicleModels.TankTurret(Palette.Olive)], new Vector3(3.4f, 2.8f, 7f)),
-        TargetKind.ArmouredCar => ([TargetModels.ArmouredCar(Palette.Khaki)], new Vector3(2.6f, 2.5f, 6f)),
-        TargetKind.Soldier => ([TargetModels.Soldier(Palette.Olive)], new Vector3(0.7f, 1.85f, 0.7f)),
-        TargetKind.Radar => ([TargetModels.Radar(Palette.Sand)], new Vector3(3.0f, 7.5f, 5.6f)),
-        TargetKind.FuelTank => ([TargetModels.FuelTank(Color.FromHex("#6D7366"))], new Vector3(3.2f, 3.5f, 8f)),
-        TargetKind.SupplyTent => ([TargetModels.SupplyTent(Palette.Canvas)], new Vector3(4.3f, 3f, 8f)),
-        TargetKind.Artillery => ([TargetModels.Artillery(Palette.Olive)], new Vector3(2.8f, 2.4f, 7f)),
-        TargetKind.AmmoWagon => ([IndustrialModels.BoxWagon(Palette.Olive, "AmmoWagon")], new Vector3(3f, 4.9f, 14f)),
-        TargetKind.FuelWagon => ([IndustrialModels.TankWagon(Color.FromHex("#3B3F36"), "FuelWagon")], new Vector3(2.8f, 4.6f, 12f)),
+        TargetKind.Truck => ([VehicleModels.TruckBody(Palette.Olive, "Truck")], new Vector3(2.5f, 3.2f, 7f), VehicleModels.TruckWheels),
+        TargetKind.Tank => ([VehicleModels.TankHull(Palette.Olive), VehicleModels.TankTurret(Palette.Olive)], new Vector3(3.4f, 2.8f, 7f), null),
+        TargetKind.ArmouredCar => ([TargetModels.ArmouredCarBody(Palette.Khaki, "ArmouredCar")], new Vector3(2.6f, 2.5f, 6f), TargetModels.ArmouredCarWheels),
+        TargetKind.Soldier => ([TargetModels.Soldier(Palette.Olive)], new Vector3(0.7f, 1.85f, 0.7f), null),
+        TargetKind.Radar => ([TargetModels.Radar(Palette.Sand)], new Vector3(3.0f, 7.5f, 5.6f), null),
+        TargetKind.FuelTank => ([TargetModels.FuelTank(Color.FromHex("#6D7366"))], new Vector3(3.2f, 3.5f, 8f), null),
+        TargetKind.SupplyTent => ([TargetModels.SupplyTent(Palette.Canvas)], new Vector3(4.3f, 3f, 8f), null),
+        TargetKind.Artillery => ([TargetModels.Artillery(Palette.Olive)], new Vector3(2.8f, 2.4f, 7f), null),
+        TargetKind.AmmoWagon => ([IndustrialModels.BoxWagon(Palette.Olive, "AmmoWagon")], new Vector3(3f, 4.9f, 14f), null),
+        TargetKind.FuelWagon => ([IndustrialModels.TankWagon(Color.FromHex("#3B3F36"), "FuelWagon")], new Vector3(2.8f, 4.6f, 12f), null),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No model for this target kind."),
     };
 
-    private static Mesh Combined(Mesh[] parts)
+    /// <summary>The whole model in one mesh, wheels in place, for its wreck.</summary>
+    private static Mesh Combined(Mesh[] parts, WheelSet? wheels)
     {
-        if (parts.Length == 1)
+        if (parts.Length == 1 && wheels == null)
         {
             return parts[0];
         }
@@ -151,6 +175,7 @@ public static class TargetPrefab
             b.AddMesh(part);
         }
 
+        wheels?.AddTo(b);
         return b.Build("Combined");
     }
 
