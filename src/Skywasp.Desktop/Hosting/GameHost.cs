@@ -60,7 +60,12 @@ internal static class GameHost
                 return ReplayHost.Run(options, stdout);
             }
 
-            Play(options);
+            string? replay = Play(options, resumed: false);
+            while (replay is not null && ReplayHost.WatchFromMenu(replay, options))
+            {
+                replay = Play(options, resumed: true);
+            }
+
             return ExitCodes.Success;
         }
         catch (HostException e)
@@ -81,9 +86,13 @@ internal static class GameHost
         }
     }
 
-    private static void Play(CommandLineOptions options)
+    /// <summary>
+    /// Plays until the player quits, or until they choose a replay in the menu (its path returned).
+    /// Resumed after the replay viewer, the game starts at the main menu and without the input script.
+    /// </summary>
+    private static string? Play(CommandLineOptions options, bool resumed)
     {
-        InputScript? script = LoadInputScript(options.InputScriptPath);
+        InputScript? script = resumed ? null : LoadInputScript(options.InputScriptPath);
         var quit = new QuitRequest();
         using var signals = new QuitSignals(quit);
         string dataDirectory = ResolveDataDirectory(options.DataDirectory);
@@ -129,13 +138,21 @@ internal static class GameHost
         PauseOverlay.Create(runtime);
         runtime.SetService(notices);
         PlayerNoticeBoard.Create(runtime);
-        FlightRecorder recorder = FlightRecorder.Install(runtime, ReplayLibrary.InDataDirectory(dataDirectory));
+        var library = ReplayLibrary.InDataDirectory(dataDirectory);
+        FlightRecorder recorder = FlightRecorder.Install(runtime, library);
+        // The viewer needs a window; headless, the menu offers no replays.
+        ReplayLauncher? launcher = window is null ? null : new ReplayLauncher(library, runtime);
+        if (launcher is not null)
+        {
+            runtime.SetService<IReplayLauncher>(launcher);
+        }
+
         if (options.Autopilot)
         {
             ScriptedPilot.Install(runtime);
         }
 
-        StartScene.Load(runtime, options.SceneName);
+        StartScene.Load(runtime, resumed ? MainMenuScene.Name : options.SceneName);
         var loop = new FrameLoop(runtime, platform, quit)
         {
             FrameLimit = options.Frames,
@@ -149,6 +166,8 @@ internal static class GameHost
         {
             WindowModePreference.Write(preferences, window.Mode);
         }
+
+        return launcher?.Requested;
     }
 
     private static WindowSettings WindowSettingsFor(CommandLineOptions options, IPreferenceStore preferences) => new()

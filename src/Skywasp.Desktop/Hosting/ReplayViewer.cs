@@ -16,7 +16,7 @@ namespace Skywasp.Desktop.Hosting;
 /// Watches a replay in the window: the drone's own feed on the left, a free camera orbiting the drone
 /// on the right (drag with the right mouse button, wheel to zoom). Space pauses, Up and Down double or
 /// halve the speed (0.25× to 8×), Right skips 5 s ahead, Left goes 5 s back, Home starts over, and
-/// "." steps one frame while paused. Going back re-simulates from the start without drawing, which at
+/// "." steps one frame while paused, and Esc leaves. Going back re-simulates from the start without drawing, which at
 /// a hundred times real time takes a moment at most. The viewer's keys never reach the replayed game:
 /// it reads only the tape.
 /// </summary>
@@ -46,7 +46,8 @@ internal sealed class ReplayViewer
         _player = new ReplayPlayer(replay, log);
     }
 
-    public static int Run(Replay replay, string path, CommandLineOptions options, ILog log)
+    /// <summary>Watches until the window is closed (false) or the player leaves with Esc (true).</summary>
+    public static bool Run(Replay replay, string path, CommandLineOptions options, ILog log)
     {
         using WindowPlatform window = WindowPlatform.Open(
             new WindowSettings
@@ -67,6 +68,11 @@ internal sealed class ReplayViewer
             while (!window.CloseRequested && frames != options.Frames)
             {
                 window.BeginFrame(60);
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                {
+                    return true;
+                }
+
                 if (viewer.HandleKeys())
                 {
                     window.Attach(viewer._player.Runtime);
@@ -83,7 +89,7 @@ internal sealed class ReplayViewer
             viewer._player.Dispose();
         }
 
-        return ExitCodes.Success;
+        return false;
     }
 
     /// <summary>The viewer's keys; true when the replay was started again (a new runtime).</summary>
@@ -231,7 +237,7 @@ internal sealed class ReplayViewer
             $"REPLAY {_name}  frame {_player.Frame}/{_player.FrameCount}  {state}  {_replay.Header.Level} mission {_replay.Header.MissionIndex + 1}, {_replay.Summary.Outcome.ToString().ToLowerInvariant()}{diverged}");
         Raylib.DrawRectangle(0, height - 34, width, 34, new Raylib_cs.Color(8, 10, 12, 200));
         Raylib.DrawText(line, 12, height - 27, 20, new Raylib_cs.Color(255, 179, 0, 255));
-        Raylib.DrawText("Space pause  Up/Down speed  Left/Right 5 s  Home restart  . step  right-drag orbit  wheel zoom", 12, height - 58, 18, Raylib_cs.Color.White);
+        Raylib.DrawText("Esc leave  Space pause  Up/Down speed  Left/Right 5 s  Home restart  . step  right-drag orbit  wheel zoom", 12, height - 58, 18, Raylib_cs.Color.White);
         float progress = _player.FrameCount > 0 ? (float)_player.Frame / _player.FrameCount : 0f;
         Raylib.DrawRectangle(0, height - 38, (int)(width * progress), 4, new Raylib_cs.Color(255, 179, 0, 255));
     }

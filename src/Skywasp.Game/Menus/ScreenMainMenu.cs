@@ -4,12 +4,14 @@ using Skywasp.Engine.UI;
 using Skywasp.Game.Data;
 using Skywasp.Game.Level.Missions;
 using Skywasp.Game.Menus.Upgrades;
+using Skywasp.Game.Replays;
 
 namespace Skywasp.Game.Menus;
 
 /// <summary>
-/// The main menu: the mission number, and play, hangar and settings. Exactly one of the button
-/// panel, the hangar and the settings is shown. Play finds the level that holds the saved mission by
+/// The main menu: the mission number, and play, hangar, settings and replays. Exactly one of the
+/// button panel, the hangar, the settings and the replay list is shown; the replays button is there
+/// only when the host can open the replay viewer. Play finds the level that holds the saved mission by
 /// counting the missions of each level in order; once every mission is done it draws a replay level.
 /// </summary>
 public sealed class ScreenMainMenu : Behaviour
@@ -29,6 +31,9 @@ public sealed class ScreenMainMenu : Behaviour
     private DialogSettings? _settings;
 
     [Authored]
+    private DialogReplays? _replays;
+
+    [Authored]
     private Button? _playButton;
 
     [Authored]
@@ -36,6 +41,9 @@ public sealed class ScreenMainMenu : Behaviour
 
     [Authored]
     private Button? _settingsButton;
+
+    [Authored]
+    private Button? _replaysButton;
 
     [Authored]
     private Text? _mission;
@@ -52,6 +60,8 @@ public sealed class ScreenMainMenu : Behaviour
     public bool IsUpgradesShown => _dialogUpgrades != null && _dialogUpgrades.ActiveSelf;
 
     public bool IsSettingsShown => _settings != null && _settings.GameObject.ActiveSelf;
+
+    public bool IsReplaysShown => _replays != null && _replays.GameObject.ActiveSelf;
 
     public static string LevelSceneName(int level) => string.Format(CultureInfo.InvariantCulture, LevelScenePattern, level);
 
@@ -82,18 +92,22 @@ public sealed class ScreenMainMenu : Behaviour
         GameObject buttonPanels,
         GameObject dialogUpgrades,
         DialogSettings settings,
+        DialogReplays replays,
         Button playButton,
         Button upgradeButton,
         Button settingsButton,
+        Button replaysButton,
         Text mission,
         MissionsController?[] missionsControllers)
     {
         _buttonPanels = buttonPanels;
         _dialogUpgrades = dialogUpgrades;
         _settings = settings;
+        _replays = replays;
         _playButton = playButton;
         _upgradeButton = upgradeButton;
         _settingsButton = settingsButton;
+        _replaysButton = replaysButton;
         _mission = mission;
         _missionsControllers = missionsControllers;
     }
@@ -125,20 +139,27 @@ public sealed class ScreenMainMenu : Behaviour
     public void HandleUpgradesClicked()
     {
         GlobalCommons.Instance?.PlayClick();
-        Show(upgrades: true, settings: false);
+        Show(upgrades: true, settings: false, replays: false);
     }
 
     public void HandleSettingsClicked()
     {
         GlobalCommons.Instance?.PlayClick();
-        Show(upgrades: false, settings: true);
+        Show(upgrades: false, settings: true, replays: false);
         _settings?.UpdateToggle();
+    }
+
+    public void HandleReplaysClicked()
+    {
+        GlobalCommons.Instance?.PlayClick();
+        _replays?.Refresh();
+        Show(upgrades: false, settings: false, replays: true);
     }
 
     public void HandleBackClicked()
     {
         GlobalCommons.Instance?.PlayClick();
-        Show(upgrades: false, settings: false);
+        Show(upgrades: false, settings: false, replays: false);
     }
 
     protected override void Start()
@@ -146,6 +167,8 @@ public sealed class ScreenMainMenu : Behaviour
         _playButton?.OnClick.AddListener(HandlePlayClicked);
         _upgradeButton?.OnClick.AddListener(HandleUpgradesClicked);
         _settingsButton?.OnClick.AddListener(HandleSettingsClicked);
+        _replaysButton?.OnClick.AddListener(HandleReplaysClicked);
+        _replaysButton?.GameObject.SetActive(Runtime.GetService<IReplayLauncher>() != null);
         Runtime.Ui.Events.Cancelled.AddListener(HandleCancel);
         if (_mission != null)
         {
@@ -160,6 +183,7 @@ public sealed class ScreenMainMenu : Behaviour
         _playButton?.OnClick.RemoveAllListeners();
         _upgradeButton?.OnClick.RemoveAllListeners();
         _settingsButton?.OnClick.RemoveAllListeners();
+        _replaysButton?.OnClick.RemoveAllListeners();
         Runtime.Ui.Events.Cancelled.RemoveListener(HandleCancel);
     }
 
@@ -173,6 +197,10 @@ public sealed class ScreenMainMenu : Behaviour
         else if (IsSettingsShown)
         {
             _settings!.HandleBackClicked();
+        }
+        else if (IsReplaysShown)
+        {
+            _replays!.HandleBackClicked();
         }
     }
 
@@ -198,12 +226,13 @@ public sealed class ScreenMainMenu : Behaviour
         SceneTransition.Instance?.SwitchToScene(scene);
     }
 
-    private void Show(bool upgrades, bool settings)
+    private void Show(bool upgrades, bool settings, bool replays)
     {
         _dialogUpgrades?.SetActive(upgrades);
         _settings?.GameObject.SetActive(settings);
-        _buttonPanels?.SetActive(!upgrades && !settings);
-        FocusFirst(upgrades ? _dialogUpgrades : settings ? _settings?.GameObject : _buttonPanels);
+        _replays?.GameObject.SetActive(replays);
+        _buttonPanels?.SetActive(!upgrades && !settings && !replays);
+        FocusFirst(upgrades ? _dialogUpgrades : settings ? _settings?.GameObject : replays ? _replays?.GameObject : _buttonPanels);
     }
 
     /// <summary>Keyboard and gamepad focus starts on the first control of the screen just shown.</summary>

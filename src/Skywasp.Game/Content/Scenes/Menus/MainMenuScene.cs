@@ -11,8 +11,8 @@ using Skywasp.Game.Menus;
 namespace Skywasp.Game.Content.Scenes.Menus;
 
 /// <summary>
-/// The main menu: the title, the mission number, play, hangar and settings over the drone on its
-/// turntable; the hangar and settings screens; the loading screen and the scene switch behind play.
+/// The main menu: the title, the mission number, play, hangar, settings and replays over the drone on its
+/// turntable; the hangar, settings and replays screens; the loading screen and the scene switch behind play.
 /// </summary>
 public static class MainMenuScene
 {
@@ -42,12 +42,14 @@ public static class MainMenuScene
         MainPanel.Parts main = MainPanel.Build(canvas.Transform, stage.Preview);
         HangarScreen.Parts hangar = HangarScreen.Build(canvas.Transform, menu, commons.DronesDef, stage);
         SettingsScreen.Parts settings = SettingsScreen.Build(canvas.Transform, menu);
+        DialogReplays replays = ReplaysScreen.Build(canvas.Transform, menu);
         CurrencyWidget money = MenuWidgets.Money(canvas.Transform, new Vector2(340f, 84f));
         UiBuilder.Place(money, new Vector2(1f, 0f), new Vector2(-40f, 34f));
         hangar.View.SetActive(false);
         settings.Dialog.GameObject.SetActive(false);
+        replays.GameObject.SetActive(false);
 
-        menu.Author(main.View, hangar.View, settings.Dialog, main.Play, main.Hangar, main.Settings, main.Mission, levels);
+        menu.Author(main.View, hangar.View, settings.Dialog, replays, main.Play, main.Hangar, main.Settings, main.Replays, main.Mission, levels);
 
         Func<int, int, Camera?>? picture = pictures
             ? (level, mission) => MissionPictureStage.Build(runtime, LevelFileReader.LoadShipped(campaign[level].SceneName, runtime), mission)

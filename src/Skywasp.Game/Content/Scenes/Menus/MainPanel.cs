@@ -7,10 +7,10 @@ using Skywasp.Game.Content;
 
 namespace Skywasp.Game.Content.Scenes.Menus;
 
-/// <summary>The main menu's own panel: the game's name, the mission number and the three buttons down the left side.</summary>
+/// <summary>The main menu's own panel: the game's name, the mission number and its buttons down the left side.</summary>
 internal static class MainPanel
 {
-    public sealed record Parts(GameObject View, Button Play, Button Hangar, Button Settings, Text Mission);
+    public sealed record Parts(GameObject View, Button Play, Button Hangar, Button Settings, Button Replays, Text Mission);
 
     public static Parts Build(Transform canvas, TextureBase preview)
     {
@@ -35,11 +35,13 @@ internal static class MainPanel
         UiBuilder.Place(play, new Vector2(0f, 0f), new Vector2(110f, 520f));
         Button hangar = MenuWidgets.Button("Hangar", root, new Vector2(520f, 96f), "Menu.Hangar");
         UiBuilder.Place(hangar, new Vector2(0f, 0f), new Vector2(110f, 680f));
-        Button settings = MenuWidgets.Button("Settings", root, new Vector2(520f, 96f), "Menu.Settings");
+        Button settings = MenuWidgets.Button("Settings", root, new Vector2(250f, 96f), "Menu.Settings");
         UiBuilder.Place(settings, new Vector2(0f, 0f), new Vector2(110f, 800f));
+        Button replays = MenuWidgets.Button("Replays", root, new Vector2(250f, 96f), "Menu.Replays");
+        UiBuilder.Place(replays, new Vector2(0f, 0f), new Vector2(380f, 800f));
         Button quit = MenuWidgets.Button("Quit", root, new Vector2(520f, 80f), "Menu.Quit");
         UiBuilder.Place(quit, new Vector2(0f, 0f), new Vector2(110f, 920f));
         quit.GameObject.AddComponent<QuitButton>().Author(quit);
-        return new Parts(view, play, hangar, settings, mission);
+        return new Parts(view, play, hangar, settings, replays, mission);
     }
 }
