@@ -35,12 +35,12 @@ internal static class MainPanel
         UiBuilder.Place(play, new Vector2(0f, 0f), new Vector2(110f, 520f));
         Button hangar = MenuWidgets.Button("Hangar", root, new Vector2(520f, 96f), "Menu.Hangar");
         UiBuilder.Place(hangar, new Vector2(0f, 0f), new Vector2(110f, 680f));
-        Button settings = MenuWidgets.Button("Settings", root, new Vector2(250f, 96f), "Menu.Settings");
+        Button settings = MenuWidgets.Button("Settings", root, new Vector2(520f, 96f), "Menu.Settings");
         UiBuilder.Place(settings, new Vector2(0f, 0f), new Vector2(110f, 800f));
-        Button replays = MenuWidgets.Button("Replays", root, new Vector2(250f, 96f), "Menu.Replays");
-        UiBuilder.Place(replays, new Vector2(0f, 0f), new Vector2(380f, 800f));
-        Button quit = MenuWidgets.Button("Quit", root, new Vector2(520f, 80f), "Menu.Quit");
-        UiBuilder.Place(quit, new Vector2(0f, 0f), new Vector2(110f, 920f));
+        Button replays = MenuWidgets.Button("Replays", root, new Vector2(250f, 80f), "Menu.Replays");
+        UiBuilder.Place(replays, new Vector2(0f, 0f), new Vector2(110f, 920f));
+        Button quit = MenuWidgets.Button("Quit", root, new Vector2(250f, 80f), "Menu.Quit");
+        UiBuilder.Place(quit, new Vector2(0f, 0f), new Vector2(380f, 920f));
         quit.GameObject.AddComponent<QuitButton>().Author(quit);
         return new Parts(view, play, hangar, settings, replays, mission);
     }
