@@ -41,7 +41,7 @@ public sealed class MenuSmokeTests : IDisposable
         ScreenshotImage settings = Shot(script, walk["settings"], "settings");
 
         Assert.True(tutorial.ChannelRange() > 60, "the tutorial shows nothing");
-        Assert.True(Amber(tutorial, 20, 460, 340, 720) > 0.002f, "the left stick's hint (amber keys line) is not at the bottom left");
+        Assert.True(Amber(tutorial, 20, 260, 560, 460) > 0.002f, "the left stick's hint (amber keys line) is not above the left stick");
         Assert.True(Amber(practice, 300, 20, 980, 200) > 0.01f, "the practice area's heading and menu button are not at the top");
         Assert.True(Amber(menu, 60, 50, 460, 160) > 0.05f, "the main menu's title is missing");
         AssertDroneInMiddle(hangar);

@@ -44,11 +44,11 @@ public static class TutorialScene
         GameObject rightHint = Hint(lesson.Transform, "Right Hint", "Tutorial.RightStick", "Tutorial.RightKeys", new Vector2(1f, 1f), new Vector2(-OnScreenSticks.Margin, -(OnScreenSticks.Margin + OnScreenSticks.BaseSize + 30f)));
         leftHint.SetActive(false);
         rightHint.SetActive(false);
-        // The lesson's title stands at the top of the screen, clear of the hint panels: inside a panel
+        // The lesson's title stands above the hint panels, below the notice strip: inside a panel
         // its column would lay the title out as one more line and run it over the panel's edge.
         Text welcome = MenuWidgets.Heading("Welcome", lesson.Transform, new Vector2(1400f, 80f), "Tutorial.Welcome", 56f);
         welcome.Alignment = TextAnchor.MiddleCenter;
-        UiBuilder.Place(welcome, new Vector2(0.5f, 0f), new Vector2(0f, 70f));
+        UiBuilder.Place(welcome, new Vector2(0.5f, 0f), new Vector2(0f, 190f));
 
         GameObject practice = Practice();
         practice.SetActive(false);
