@@ -27,6 +27,8 @@ public sealed class SmokeDirection : Behaviour
 
     public Vector3 smokeRotation;
 
+    private WaitForSeconds? _wait;
+
     protected override void Start()
     {
         startingEulers = Transform.LocalEulerAngles;
@@ -53,8 +55,15 @@ public sealed class SmokeDirection : Behaviour
                 SmokeJitteringSpeed = 1f;
             }
 
-            // A refresh rate of 0 would wait for ever; it waits a second instead.
-            yield return new WaitForSeconds(RefreshRate > 0f ? 1f / RefreshRate : 1f);
+            // A refresh rate of 0 would wait for ever; it waits a second instead. The wait is
+            // kept while the rate stays, so a drifting plume allocates nothing.
+            float seconds = RefreshRate > 0f ? 1f / RefreshRate : 1f;
+            if (_wait is null || _wait.Seconds != seconds)
+            {
+                _wait = new WaitForSeconds(seconds);
+            }
+
+            yield return _wait;
         }
     }
 }
