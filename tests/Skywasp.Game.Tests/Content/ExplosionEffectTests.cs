@@ -8,6 +8,7 @@ using Skywasp.Testing;
 
 namespace Skywasp.Game.Tests.Content;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class ExplosionEffectTests : IDisposable
 {
     private readonly HeadlessGame _game = new();
