@@ -258,28 +258,7 @@ public sealed class InterceptMissile : Behaviour
 
         float dt = Runtime.Time.FixedDeltaTime;
         motorActive = Since(MotorActiveTime) <= MotorLifeTime;
-        if (motorActive)
-        {
-            MissileSpeed += Acceleration * dt;
-        }
-
-        if (rb != null)
-        {
-            rb.Velocity = Transform.Forward * MissileSpeed;
-        }
-
-        if (targetTracking && _hasGuide)
-        {
-            Quaternion turned = QuaternionExt.RotateTowards(Transform.Rotation, guideRotation, TurnRate * dt);
-            if (rb != null)
-            {
-                rb.MoveRotation(turned);
-            }
-            else
-            {
-                Transform.Rotation = turned;
-            }
-        }
+        MissileFlight.Step(Transform, rb, ref MissileSpeed, motorActive, Acceleration, targetTracking && _hasGuide, guideRotation, TurnRate, dt);
 
         if (Since(MissileLaunchTime) > MissileLifeTime)
         {

@@ -122,28 +122,7 @@ public sealed class Missile : Behaviour
         }
 
         float dt = Runtime.Time.FixedDeltaTime;
-        if (motorActive)
-        {
-            MissileSpeed += Acceleration * dt;
-        }
-
-        if (rb != null)
-        {
-            rb.Velocity = Transform.Forward * MissileSpeed;
-        }
-
-        if (targetTracking && _hasGuide)
-        {
-            Quaternion turned = QuaternionExt.RotateTowards(Transform.Rotation, guideRotation, TurnRate * dt);
-            if (rb != null)
-            {
-                rb.MoveRotation(turned);
-            }
-            else
-            {
-                Transform.Rotation = turned;
-            }
-        }
+        MissileFlight.Step(Transform, rb, ref MissileSpeed, motorActive, Acceleration, targetTracking && _hasGuide, guideRotation, TurnRate, dt);
 
         if (Since(MissileLaunchTime) > MissileLifeTime)
         {
