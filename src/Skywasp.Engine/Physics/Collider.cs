@@ -51,6 +51,9 @@ public abstract class Collider : Behaviour
 
     internal int CheckedVersion { get; set; } = -1;
 
+    /// <summary>Sizes, centre or trigger flag changed since <see cref="Shapes"/> were built.</summary>
+    internal bool ShapesStale { get; set; }
+
     internal int LayerIndex => GameObject.Layer;
 
     internal bool PendingAttach { get; set; }
@@ -71,7 +74,11 @@ public abstract class Collider : Behaviour
     internal abstract void BuildShapes(in ColliderFrame frame, List<RigidBodyShape> shapes);
 
     /// <summary>Sizes, centre or trigger flag changed: the body rebuilds its shapes before the next step or query.</summary>
-    protected void ShapeChanged() => Body?.MarkDirty();
+    protected void ShapeChanged()
+    {
+        ShapesStale = true;
+        Body?.MarkDirty();
+    }
 
     private protected ColliderShape Wrap(RigidBodyShape inner, in ColliderFrame frame, Vector3 center, Quaternion localRotation)
     {

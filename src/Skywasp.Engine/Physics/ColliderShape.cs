@@ -14,7 +14,11 @@ internal sealed class ColliderShape : TransformedShape
         : base(inner, offset, rotation)
     {
         Owner = owner;
+        Offset = offset;
     }
 
     public Collider Owner { get; }
+
+    /// <summary>Where the shape sits in its body's frame before the shift to the body's centre of mass.</summary>
+    public JVector Offset { get; }
 }

@@ -115,8 +115,8 @@ internal sealed class PhysicsBody
             RemoveShapes(collider);
         }
 
-        collider.Shapes.Clear();
-
+        // The shapes stay with the collider: switched on again unchanged (a crashed drone's hull
+        // coming back with its respawn), it brings them back instead of building new ones.
         collider.Body = null;
         collider.CheckedVersion = -1;
         MarkDirty();
@@ -195,42 +195,46 @@ internal sealed class PhysicsBody
         return new ColliderFrame(Vector3.Transform(t.Position - Anchor.Position, inv), Quaternion.Normalize(inv * t.Rotation), scale);
     }
 
-    /// <summary>Rebuilds every shape from the colliders, recomputes the centre of mass and inertia, and places the body at the anchor.</summary>
+    /// <summary>
+    /// Rebuilds the body from its colliders: new shapes for colliders whose sizes changed or that moved
+    /// within the body, the shapes they have for the rest; then the centre of mass and inertia, and
+    /// the body placed at the anchor. One shape at a time in and out, as Jitter's list overloads
+    /// allocate on every call.
+    /// </summary>
     public void Rebuild()
     {
         Dirty = false;
-        if (Body.Shapes.Count > 0)
+        for (int i = Body.Shapes.Count - 1; i >= 0; i--)
         {
-            Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            Body.RemoveShape(Body.Shapes[i], MassInertiaUpdateMode.Preserve);
         }
 
         _shapeBuffer.Clear();
         foreach (Collider c in Colliders)
         {
-            c.Shapes.Clear();
             ColliderFrame frame = FrameOf(c);
-            c.BuiltFrame = frame;
+            if (c.ShapesStale || c.Shapes.Count == 0 || !ColliderFrame.Close(frame, c.BuiltFrame))
+            {
+                c.Shapes.Clear();
+                c.BuiltFrame = frame;
+                c.BuildShapes(frame, c.Shapes);
+                c.ShapesStale = false;
+            }
+
             c.CheckedVersion = c.Transform.Version;
-            c.BuildShapes(frame, c.Shapes);
             _shapeBuffer.AddRange(c.Shapes);
         }
 
         CenterOfMass = Rigidbody is { } rb ? rb.CustomCenterOfMass ?? SolidCentroid() : Vector3.Zero;
-        if (CenterOfMass != Vector3.Zero)
+        JVector shift = CenterOfMass.ToJitter();
+        foreach (RigidBodyShape s in _shapeBuffer)
         {
-            JVector shift = CenterOfMass.ToJitter();
-            foreach (RigidBodyShape s in _shapeBuffer)
+            if (s is ColliderShape cs)
             {
-                if (s is ColliderShape cs)
-                {
-                    cs.Translation -= shift;
-                }
+                cs.Translation = cs.Offset - shift;
             }
-        }
 
-        if (_shapeBuffer.Count > 0)
-        {
-            Body.AddShapes(_shapeBuffer, MassInertiaUpdateMode.Preserve);
+            Body.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
 
         _shapeBuffer.Clear();

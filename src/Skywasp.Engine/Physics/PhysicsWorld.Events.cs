@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Behaviour> _receivers = new();
     private readonly Dictionary<ColliderPair, List<(ContactPoint Point, Vector3 Impulse)>> _entering = new();
+    private readonly Stack<List<(ContactPoint Point, Vector3 Impulse)>> _spareLists = new();
     private readonly List<ColliderPair> _order = new();
     private readonly List<ColliderPair> _forgotten = new();
     private HashSet<ColliderPair> _touching = new();
@@ -30,6 +31,12 @@ public sealed partial class PhysicsWorld
     private void CollectContacts()
     {
         _touchingNext.Clear();
+        foreach (List<(ContactPoint Point, Vector3 Impulse)> spare in _entering.Values)
+        {
+            spare.Clear();
+            _spareLists.Push(spare);
+        }
+
         _entering.Clear();
         foreach (PhysicsBody body in _moving)
         {
@@ -76,7 +83,7 @@ public sealed partial class PhysicsWorld
         float sign = ReferenceEquals(pair.A, c1) ? -1f : 1f;
         if (!_entering.TryGetValue(pair, out List<(ContactPoint Point, Vector3 Impulse)>? points))
         {
-            points = new List<(ContactPoint Point, Vector3 Impulse)>(4);
+            points = _spareLists.TryPop(out List<(ContactPoint Point, Vector3 Impulse)>? spare) ? spare : new(4);
             _entering[pair] = points;
         }
 
@@ -118,20 +125,16 @@ public sealed partial class PhysicsWorld
             // impulse after) keeps callbacks and the simulation that reacts to them reproducible.
             List<(ContactPoint Point, Vector3 Impulse)> points = _entering[pair];
             points.Sort(static (x, y) => ComparePoints(x.Point.Point, y.Point.Point));
-            var forA = new ContactPoint[points.Count];
-            var forB = new ContactPoint[points.Count];
             Vector3 impulse = Vector3.Zero;
-            for (int i = 0; i < forA.Length; i++)
+            foreach ((ContactPoint _, Vector3 part) in points)
             {
-                forA[i] = points[i].Point;
-                forB[i] = forA[i] with { Normal = -forA[i].Normal };
-                impulse += points[i].Impulse;
+                impulse += part;
             }
 
             Vector3 va = pair.A.AttachedRigidbody?.VelocityBeforeStep ?? Vector3.Zero;
             Vector3 vb = pair.B.AttachedRigidbody?.VelocityBeforeStep ?? Vector3.Zero;
-            Deliver(Kind.CollisionEnter, pair.A, new Collision(pair.A, pair.B, forA, vb - va, impulse), null);
-            Deliver(Kind.CollisionEnter, pair.B, new Collision(pair.B, pair.A, forB, va - vb, -impulse), null);
+            DeliverCollision(Kind.CollisionEnter, pair.A, pair.B, points, towardB: false, vb - va, impulse);
+            DeliverCollision(Kind.CollisionEnter, pair.B, pair.A, points, towardB: true, va - vb, -impulse);
         }
 
         CollectEnded(_touching, _touchingNext);
@@ -139,8 +142,8 @@ public sealed partial class PhysicsWorld
         {
             if (Live(pair))
             {
-                Deliver(Kind.CollisionExit, pair.A, new Collision(pair.A, pair.B, [], Vector3.Zero, Vector3.Zero), null);
-                Deliver(Kind.CollisionExit, pair.B, new Collision(pair.B, pair.A, [], Vector3.Zero, Vector3.Zero), null);
+                DeliverCollision(Kind.CollisionExit, pair.A, pair.B, null, towardB: false, Vector3.Zero, Vector3.Zero);
+                DeliverCollision(Kind.CollisionExit, pair.B, pair.A, null, towardB: false, Vector3.Zero, Vector3.Zero);
             }
         }
 
@@ -174,8 +177,12 @@ public sealed partial class PhysicsWorld
             DeliverTrigger(Kind.TriggerExit, pair);
         }
 
+        // Added one by one: UnionWith walks its argument as an IEnumerable, boxing the enumerator every step.
         _overlapping.Clear();
-        _overlapping.UnionWith(now);
+        foreach (ColliderPair pair in now)
+        {
+            _overlapping.Add(pair);
+        }
 
         // Callbacks may have taken colliders out of the world; their pairs must not come back.
         _overlapping.RemoveWhere(static p => !InWorld(p.A) || !InWorld(p.B));
@@ -207,9 +214,33 @@ public sealed partial class PhysicsWorld
     {
         if (Live(pair))
         {
-            Deliver(kind, pair.A, null, pair.B);
-            Deliver(kind, pair.B, null, pair.A);
+            Deliver(kind, pair.A, pair.B);
+            Deliver(kind, pair.B, pair.A);
         }
+    }
+
+    /// <summary>
+    /// A touch as <paramref name="self"/> sees it. The <see cref="Collision"/> and its contact points
+    /// (stored as seen by pair.A; <paramref name="towardB"/> turns the normals round) are made only
+    /// when a behaviour there listens: most touches (rounds on the ground's side) have no listener.
+    /// </summary>
+    private void DeliverCollision(Kind kind, Collider self, Collider other, List<(ContactPoint Point, Vector3 Impulse)>? points, bool towardB, Vector3 relativeVelocity, Vector3 impulse)
+    {
+        // Only this side must still be live: the other may have ended itself in its own callback (a
+        // round hitting the drone) and this side still hears the hit.
+        if (!Live(self) || !CollectReceivers(self, kind))
+        {
+            return;
+        }
+
+        ContactPoint[] contacts = points is null || points.Count == 0 ? [] : new ContactPoint[points.Count];
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ContactPoint p = points![i].Point;
+            contacts[i] = towardB ? p with { Normal = -p.Normal } : p;
+        }
+
+        InvokeReceivers(kind, new Collision(self, other, contacts, relativeVelocity, impulse), null);
     }
 
     /// <summary>A collider whose object is being destroyed, or that left the world in an earlier callback, gets nothing more.</summary>
@@ -233,21 +264,17 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private void Deliver(Kind kind, Collider self, Collision? collision, Collider? other)
+    private void Deliver(Kind kind, Collider self, Collider other)
     {
-        if (!Live(self) || (other is not null && !Live(other)))
+        if (Live(self) && Live(other) && CollectReceivers(self, kind))
         {
-            return;
+            InvokeReceivers(kind, null, other);
         }
+    }
 
-        _receivers.Clear();
-        GameObject own = self.GameObject;
-        AddReceivers(own, kind);
-        if (self.AttachedRigidbody is { } rb && !ReferenceEquals(rb.GameObject, own))
-        {
-            AddReceivers(rb.GameObject, kind);
-        }
-
+    /// <summary>Calls the behaviours <see cref="CollectReceivers"/> listed, with the collision (contacts) or the other collider (triggers).</summary>
+    private void InvokeReceivers(Kind kind, Collision? collision, Collider? other)
+    {
         foreach (Behaviour b in _receivers)
         {
             if (!b.EnabledState || b.IsDestroyed)
@@ -273,6 +300,20 @@ public sealed partial class PhysicsWorld
         }
 
         _receivers.Clear();
+    }
+
+    /// <summary>Lists the enabled behaviours on the collider's object and its body's object that listen for <paramref name="kind"/>.</summary>
+    private bool CollectReceivers(Collider self, Kind kind)
+    {
+        _receivers.Clear();
+        GameObject own = self.GameObject;
+        AddReceivers(own, kind);
+        if (self.AttachedRigidbody is { } rb && !ReferenceEquals(rb.GameObject, own))
+        {
+            AddReceivers(rb.GameObject, kind);
+        }
+
+        return _receivers.Count > 0;
     }
 
     private void AddReceivers(GameObject go, Kind kind)
