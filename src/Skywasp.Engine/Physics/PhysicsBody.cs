@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -122,6 +123,17 @@ internal sealed class PhysicsBody
         MarkDirty();
     }
 
+    /// <summary>
+    /// Lets <paramref name="collider"/> go while its shapes stay on the Jitter body, which is about to
+    /// leave the world and take them out of the tree; the collider keeps them, as with <see cref="Detach"/>.
+    /// </summary>
+    public void Release(Collider collider)
+    {
+        Colliders.Remove(collider);
+        collider.Body = null;
+        collider.CheckedVersion = -1;
+    }
+
     /// <summary>Takes the shapes out of the world (contacts and tree entries go with them) and makes the body static.</summary>
     public void Park()
     {
@@ -233,16 +245,22 @@ internal sealed class PhysicsBody
             {
                 cs.Translation = cs.Offset - shift;
             }
+        }
 
+        if (Rigidbody is null)
+        {
+            AddStaticShapes(_shapeBuffer);
+            _shapeBuffer.Clear();
+            return;
+        }
+
+        foreach (RigidBodyShape s in _shapeBuffer)
+        {
             Body.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
 
         _shapeBuffer.Clear();
-        if (Rigidbody is not null)
-        {
-            ApplyMass(Rigidbody.Mass);
-        }
-
+        ApplyMass(Rigidbody.Mass);
         PlaceAtAnchor();
     }
 
@@ -280,6 +298,26 @@ internal sealed class PhysicsBody
         Body.Data.Orientation = rotation.ToJitter();
         Body.Position = (Anchor.Position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
         SyncedVersion = Anchor.Version;
+    }
+
+    /// <summary>
+    /// Puts a static body at the anchor's pose while it holds no shapes (waking it and what touched it,
+    /// as any placement does), then adds <paramref name="shapes"/>, so each enters the broad phase once,
+    /// where it stays: placing a body after its shapes are in takes every one out of the tree and puts
+    /// it back (20 000 times over for a terrain). Its shapes are then marked as still in the tree, as the
+    /// world does when a static body falls asleep, so the tree stops refreshing their bounds each step
+    /// (a placed body stays awake for a second, which for a terrain cost 4 ms a step). Pairs already found
+    /// for them stay, so anything they touch is still tested in the next step.
+    /// </summary>
+    private void AddStaticShapes(List<RigidBodyShape> shapes)
+    {
+        PlaceAtAnchor();
+        DynamicTree tree = Body.World.DynamicTree;
+        foreach (RigidBodyShape s in shapes)
+        {
+            Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            tree.DeactivateProxy(s);
+        }
     }
 
     private void RemoveShapes(Collider collider)

@@ -316,6 +316,16 @@ public sealed partial class PhysicsWorld
 
     private void DetachFrom(PhysicsBody body, Collider c)
     {
+        if (body.Rigidbody is null && body.Colliders.Count == 1 && !body.Parked)
+        {
+            // A static body goes with its last collider: the world takes its shapes out of the tree in
+            // one pass. Taking them off the body one by one first would shift the body's shape list for
+            // each, which for a terrain's 20 000 triangles is most of a level's unload.
+            body.Release(c);
+            RemoveBody(body);
+            return;
+        }
+
         body.Detach(c);
         if (body.Rigidbody is null && body.Colliders.Count == 0)
         {

@@ -203,6 +203,30 @@ public sealed class BodyStructureTests : IDisposable
     }
 
     [Fact]
+    public void A_terrain_built_mid_flight_holds_up_what_lands_on_it_and_once_destroyed_lets_it_fall_and_rays_through()
+    {
+        PhysicsScene.Ground();
+        Rigidbody crate = PhysicsScene.Crate(new Vector3(0f, 3f, 0f), Vector3.One);
+        crate.DeactivationTime = float.PositiveInfinity;
+        _game.RunFrames(5);
+
+        // A flat field 0.3 m above the ground, built while the crate is falling toward it.
+        var terrain = new GameObject("Raised ground");
+        terrain.Transform.Position = new Vector3(-10f, 0.3f, -10f);
+        terrain.AddComponent<TerrainCollider>().HeightField = new HeightField(11, 11, 2f, new float[11 * 11]);
+        _game.RunFrames(100);
+        Assert.InRange(crate.Transform.Position.Y, 0.75f, 0.85f);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(5f, 10f, 5f), -Vector3.UnitY, out RaycastHit onTerrain));
+        Assert.Equal(0.3f, onTerrain.Point.Y, 3);
+
+        GameObject.Destroy(terrain);
+        _game.RunFrames(60);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(5f, 10f, 5f), -Vector3.UnitY, out RaycastHit onGround));
+        Assert.Equal(0f, onGround.Point.Y, 3);
+    }
+
+    [Fact]
     public void Disabling_a_rigidbody_leaves_its_colliders_as_static_ones_and_enabling_it_takes_them_back()
     {
         Rigidbody rb = PhysicsScene.Ball(new Vector3(0f, 5f, 0f));
