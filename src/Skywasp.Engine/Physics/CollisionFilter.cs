@@ -54,13 +54,15 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
             return false;
         }
 
-        if (!ca.IsTrigger && !cb.IsTrigger)
-        {
-            return true;
-        }
-
         RigidBody ra = a.RigidBody;
         RigidBody rb = b.RigidBody;
+        if (!ca.IsTrigger && !cb.IsTrigger)
+        {
+            // Only a dynamic body answers a contact; Jitter drops any other pair right after this.
+            // Said here, a terrain's pairs with the static props standing on it cost no more than this.
+            return ra.MotionType == MotionType.Dynamic || rb.MotionType == MotionType.Dynamic;
+        }
+
         if (ra.MotionType == MotionType.Static && rb.MotionType == MotionType.Static)
         {
             return false;
