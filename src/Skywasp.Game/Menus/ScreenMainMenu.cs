@@ -18,9 +18,6 @@ public sealed class ScreenMainMenu : Behaviour
 {
     public const string LevelScenePattern = "Level_0{0}";
 
-    /// <summary>Replay missions are drawn among the first this many levels.</summary>
-    public const int ReplayLevels = 2;
-
     [Authored]
     private GameObject? _buttonPanels;
 
@@ -124,8 +121,8 @@ public sealed class ScreenMainMenu : Behaviour
             return;
         }
 
-        // Every mission is done: a replay in a level drawn at random, among the levels there are.
-        int replayLevels = Math.Min(ReplayLevels, PlayableLevels());
+        // Every mission is done: a replay in a level drawn at random among every level there is.
+        int replayLevels = PlayableLevels();
         if (replayLevels == 0)
         {
             Runtime.Log.Warning("Play: the game has no level scene to play.");

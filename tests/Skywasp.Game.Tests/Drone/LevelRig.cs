@@ -176,7 +176,7 @@ internal sealed class LevelRig : IDisposable
     {
         WidgetHealPoints widget = Add<WidgetHealPoints>(root, "HealPoints");
         GameObject item = GameObject.CreateTemplate("Segment");
-        widget.Author(widget.Transform, item, Add<Text>(widget.GameObject, "TimeLeft"));
+        widget.Author(widget.Transform, item, Add<Text>(widget.GameObject, "TimeLeft"), Hidden(widget.GameObject, "Battery low"), Color.White, Color.Black);
         return widget;
     }
 

@@ -75,6 +75,54 @@ public sealed class HudTests
         Assert.Equal([4, 4], [bar.ItemCount, Enumerable.Range(0, parent.ChildCount).Count(i => parent.GetChild(i).GameObject.ActiveSelf)]);
     }
 
+    [Theory]
+    [InlineData(new float[] { 60f }, false)]
+    [InlineData(new float[] { 25.5f }, false)]
+    [InlineData(new float[] { 25f }, true)]
+    [InlineData(new float[] { 60f, 20f }, true)]
+    public void A_quarter_charge_reddens_the_segments_and_shows_the_blinking_battery_low_notice(float[] healths, bool low)
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([1]));
+        HitPoints hp = HundredCharge(level);
+        WidgetHealPoints bar = level.Hud.HealPoints;
+
+        foreach (float health in healths)
+        {
+            hp.ReceiveDamage(hp.Health - health);
+        }
+
+        Assert.Equal(low, bar.IsLow);
+        Engine.Core.GameObject notice = FindChild(bar.Transform, "Battery low");
+        Assert.Equal(low, notice.ActiveSelf);
+        if (low)
+        {
+            Assert.Equal("Battery low", notice.GetComponent<Engine.UI.Text>()!.Value);
+        }
+
+        Engine.Rendering.Color expected = low ? Skywasp.Game.Content.GamePalette.Danger : Skywasp.Game.Content.GamePalette.Done;
+        Assert.All(bar.Items, i => Assert.Equal(expected, i.GetComponent<Engine.UI.Image>()!.Color));
+    }
+
+    [Fact]
+    public void A_respawn_takes_the_battery_low_notice_away_with_the_fresh_segments()
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([1]));
+        HitPoints hp = HundredCharge(level);
+        WidgetHealPoints bar = level.Hud.HealPoints;
+        hp.ReceiveDamage(90f);
+        Assert.True(bar.IsLow);
+
+        hp.Reset();
+        bar.Reset();
+
+        Assert.False(bar.IsLow);
+        Assert.False(FindChild(bar.Transform, "Battery low").ActiveSelf);
+        Assert.All(bar.Items, i => Assert.Equal(Skywasp.Game.Content.GamePalette.Done, i.GetComponent<Engine.UI.Image>()!.Color));
+    }
+
+    private static Engine.Core.GameObject FindChild(Engine.Core.Transform parent, string name) =>
+        Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject).Single(g => g.Name == name);
+
     /// <summary>
     /// The spawned drone's hit points at a full charge of 100, so the numbers read as percentages, with
     /// a fresh bar (the first frame's drain has already taken a segment: 999.9 ÷ 200 is below 5).

@@ -38,13 +38,14 @@ public sealed class MainMenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void After_the_last_mission_play_draws_level_one_or_two_and_the_loading_screen_shows_that_levels_replay()
+    public void After_the_last_mission_play_draws_any_level_and_the_loading_screen_shows_that_levels_replay()
     {
+        int[] levels = [5, 4, 5];
         var seen = new HashSet<string>();
-        for (int run = 0; run < 12; run++)
+        for (int run = 0; run < 24; run++)
         {
-            using var game = new MenuGame(levels: [5, 4]);
-            game.Save.CurrentMission = 9 + run;
+            using var game = new MenuGame(levels: levels);
+            game.Save.CurrentMission = 14 + run;
             game.Load("MainMenu");
             game.Runtime.Random.Reseed(run);
 
@@ -54,13 +55,14 @@ public sealed class MainMenuFlowTests : IDisposable
             int id = GameObject.FindObjectOfType<ScreenMainMenu>()!.CurrentSceneId;
             Assert.Equal($"Level_0{id}", scene);
             seen.Add(scene);
-            // The loading screen shows a replay mission of the drawn level: levels hold missions 0–4 and 5–8.
+            // The loading screen shows a replay mission of the drawn level: levels hold missions 0–4, 5–8 and 9–13.
             string row = GameObject.FindObjectsOfType<WidgetMissionRow>().Single().Text;
             int shown = int.Parse(row.Replace("Row.Mission", string.Empty, StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(shown, id == 1 ? 0 : 5, id == 1 ? 4 : 8);
+            int first = levels.Take(id - 1).Sum();
+            Assert.InRange(shown, first, first + levels[id - 1] - 1);
         }
 
-        Assert.Equal(["Level_01", "Level_02"], seen.Order());
+        Assert.Equal(["Level_01", "Level_02", "Level_03"], seen.Order());
     }
 
     [Fact]

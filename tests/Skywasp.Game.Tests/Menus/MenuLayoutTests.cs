@@ -1,6 +1,7 @@
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Menus;
+using Skywasp.Game.Menus.Upgrades;
 
 namespace Skywasp.Game.Tests.Menus;
 
@@ -34,6 +35,61 @@ public sealed class MenuLayoutTests
         menu.HandlePlayClicked();
         game.Game.RunFrames(2);
         AssertOnScreen(width, height);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void Every_part_name_of_every_drone_keeps_a_readable_size_in_its_hangar_row(string language)
+    {
+        using var game = new MenuGame(width: 1280, height: 720);
+        game.Runtime.Localization.CurrentLanguage = language;
+        game.Load("MainMenu");
+        game.Click(MenuGame.Find<Button>("Hangar"));
+        Button nextDrone = MenuGame.Find<HorizontalSelector>("Drone Name").NextButton!;
+        var shown = new List<string>();
+        for (int drone = 0; drone < game.Commons.DronesDef.Items.Count; drone++)
+        {
+            game.Game.RunFrames(1);
+            foreach (UpgradeItem item in GameObject.FindObjectsOfType<UpgradeItem>())
+            {
+                while (item.PreviousButton!.GameObject.ActiveSelf)
+                {
+                    game.Click(item.PreviousButton);
+                }
+
+                while (true)
+                {
+                    Text title = item.Title!;
+                    shown.Add(title.Value);
+                    float pixels = FittedPixels(title);
+                    Assert.True(pixels >= SmallestReadable, $"'{title.Value}' shrinks to {pixels:0.#} px in the {item.GameObject.Name} row");
+                    if (!item.NextButton!.GameObject.ActiveSelf)
+                    {
+                        break;
+                    }
+
+                    game.Click(item.NextButton);
+                }
+            }
+
+            if (drone + 1 < game.Commons.DronesDef.Items.Count)
+            {
+                game.Click(nextDrone);
+            }
+        }
+
+        Assert.Contains(language == "Russian" ? "Одинарный бомбодержатель" : "Single rack", shown);
+    }
+
+    /// <summary>The window-pixel size a one-line best-fit label is drawn at once it is shrunk to its box.</summary>
+    private static float FittedPixels(Text text)
+    {
+        RectTransform rect = text.GetComponent<RectTransform>()!;
+        float scale = rect.Canvas!.ScaleFactor;
+        float width = text.PreferredWidth;
+        float fit = width <= rect.Rect.Width ? 1f : rect.Rect.Width / width;
+        return text.FontSize * fit * scale;
     }
 
     private static void AssertOnScreen(int width, int height)

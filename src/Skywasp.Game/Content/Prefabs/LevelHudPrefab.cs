@@ -9,6 +9,7 @@ using Skywasp.Game.Level;
 using Skywasp.Game.Level.Cameras;
 using Skywasp.Game.Level.Hud;
 using Skywasp.Game.Level.Missions;
+using Skywasp.Game.Menus;
 
 namespace Skywasp.Game.Content.Prefabs;
 
@@ -21,7 +22,8 @@ namespace Skywasp.Game.Content.Prefabs;
 /// </summary>
 public static partial class LevelHudPrefab
 {
-    public const float CompassWidth = 960f;
+    // 720 wide, centred, it clears the mission rows (40 to 600) and the drones-left label.
+    public const float CompassWidth = 720f;
     public const float CompassHeight = 40f;
     public const float SegmentWidth = 46f;
 
@@ -135,7 +137,7 @@ public static partial class LevelHudPrefab
 
     private static WidgetMissions BuildMissionList(Transform parent)
     {
-        RectTransform back = UiBuilder.Box("Missions", parent, new Vector2(560f, 400f));
+        RectTransform back = UiBuilder.Box("Missions", parent, new Vector2(540f, 400f));
         back.SetAnchor(new Vector2(0f, 0f), new Vector2(40f, 40f), back.SizeDelta);
         VerticalLayoutGroup layout = back.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6f;
@@ -149,7 +151,7 @@ public static partial class LevelHudPrefab
 
     private static WidgetMissionRow BuildRowTemplate(Transform parent)
     {
-        Image root = UiBuilder.Panel("Row", parent, new Vector2(560f, 52f), new Color(0.05f, 0.06f, 0.08f, 0.5f));
+        Image root = UiBuilder.Panel("Row", parent, new Vector2(540f, 52f), new Color(0.05f, 0.06f, 0.08f, 0.5f));
         root.RaycastTarget = false;
         Image ring = UiBuilder.Picture("Ring", root.Transform, new Vector2(36f, 36f), ProceduralSprites.RoundedFrame, GamePalette.Text);
         UiBuilder.Place(ring, new Vector2(0f, 0.5f), new Vector2(10f, 0f));
@@ -159,7 +161,7 @@ public static partial class LevelHudPrefab
         toggle.Checkmark = tick;
         toggle.Interactable = false;
         toggle.SetIsOnWithoutNotify(false);
-        Text text = UiBuilder.Label("Text", root.Transform, new Vector2(490f, 44f), string.Empty, 30f);
+        Text text = UiBuilder.Label("Text", root.Transform, new Vector2(470f, 44f), string.Empty, 30f);
         UiBuilder.Place(text, new Vector2(0f, 0.5f), new Vector2(58f, 0f));
         text.BestFit = true;
         text.Wrap = false;
@@ -186,8 +188,18 @@ public static partial class LevelHudPrefab
         segment.GameObject.SetActive(false);
         Text timeLeft = UiBuilder.Label("Time left", back.Transform, new Vector2(width - 20f, 40f), string.Empty, 30f);
         UiBuilder.Place(timeLeft, new Vector2(0f, 0f), new Vector2(12f, 6f));
+
+        // Over the bar, left-aligned with it, so the warning sits where the eye already goes for the charge.
+        Text low = UiBuilder.Label("Battery low", back.Transform, new Vector2(640f, 48f), string.Empty, 36f);
+        UiBuilder.Place(low, new Vector2(0f, 0f), new Vector2(0f, -54f));
+        low.Color = GamePalette.Danger;
+        low.Bold = true;
+        LocalizedText.On(low, "Hud.BatteryLow");
+        low.GameObject.AddComponent<BlinkingNotice>().Author(low);
+        low.GameObject.SetActive(false);
+
         WidgetHealPoints heal = back.GameObject.AddComponent<WidgetHealPoints>();
-        heal.Author(segments.Transform, segment.GameObject, timeLeft);
+        heal.Author(segments.Transform, segment.GameObject, timeLeft, low.GameObject, GamePalette.Done, GamePalette.Danger);
         return heal;
     }
 

@@ -1,4 +1,5 @@
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Drone;
 
@@ -6,11 +7,15 @@ namespace Skywasp.Game.Level.Hud;
 
 /// <summary>
 /// The battery bar: five segments over the full charge, one taken away per change while the charge
-/// is below what the segments show, and the flight time left in whole seconds.
+/// is below what the segments show, and the flight time left in whole seconds. From a quarter of the
+/// charge down the segments turn red and a blinking "battery low" notice stands over the bar.
 /// </summary>
 public sealed class WidgetHealPoints : Behaviour
 {
     public const int Segments = 5;
+
+    /// <summary>The share of the full charge at and below which the battery counts as low.</summary>
+    public const float LowShare = 0.25f;
 
     [Authored]
     private Transform? _itemsParent;
@@ -20,6 +25,15 @@ public sealed class WidgetHealPoints : Behaviour
 
     [Authored]
     private Text? _timeLeft;
+
+    [Authored]
+    private GameObject? _lowNotice;
+
+    [Authored]
+    private Color _fullColor;
+
+    [Authored]
+    private Color _lowColor;
 
     private readonly List<GameObject> _items = new();
 
@@ -32,13 +46,18 @@ public sealed class WidgetHealPoints : Behaviour
 
     public string TimeLeftText => _timeLeft?.Value ?? string.Empty;
 
+    public bool IsLow { get; private set; }
+
     private float HpPerItem => (_hitPoints?.MaxHealth ?? 0f) / Segments;
 
-    public void Author(Transform itemsParent, GameObject item, Text timeLeft)
+    public void Author(Transform itemsParent, GameObject item, Text timeLeft, GameObject lowNotice, Color fullColor, Color lowColor)
     {
         _itemsParent = itemsParent;
         _item = item;
         _timeLeft = timeLeft;
+        _lowNotice = lowNotice;
+        _fullColor = fullColor;
+        _lowColor = lowColor;
     }
 
     /// <summary>Follows the drone's charge: five segments over the full charge.</summary>
@@ -64,6 +83,8 @@ public sealed class WidgetHealPoints : Behaviour
             _items.RemoveAt(0);
             Destroy(first);
         }
+
+        ShowLow(_hitPoints is not null && _hitPoints.Health <= _hitPoints.MaxHealth * LowShare);
     }
 
     /// <summary>Five fresh segments after a respawn.</summary>
@@ -76,6 +97,7 @@ public sealed class WidgetHealPoints : Behaviour
 
         _items.Clear();
         Spawn();
+        ShowLow(false);
     }
 
     public void UpdateTimeLeft(float timeLeft)
@@ -83,6 +105,30 @@ public sealed class WidgetHealPoints : Behaviour
         if (_timeLeft != null)
         {
             _timeLeft.Value = _secondsTexts.Get(Runtime.Localization, (int)MathF.Max(0f, timeLeft));
+        }
+    }
+
+    private void ShowLow(bool low)
+    {
+        if (low == IsLow)
+        {
+            return;
+        }
+
+        IsLow = low;
+        _lowNotice?.SetActive(low);
+        foreach (GameObject item in _items)
+        {
+            Tint(item, low);
+        }
+    }
+
+    private void Tint(GameObject item, bool low)
+    {
+        Graphic? graphic = item.GetComponent<Graphic>();
+        if (graphic != null)
+        {
+            graphic.Color = low ? _lowColor : _fullColor;
         }
     }
 
@@ -96,6 +142,7 @@ public sealed class WidgetHealPoints : Behaviour
         for (int i = 0; i < Segments; i++)
         {
             GameObject item = Instantiate(_item, _itemsParent);
+            Tint(item, IsLow);
             item.SetActive(true);
             _items.Add(item);
         }

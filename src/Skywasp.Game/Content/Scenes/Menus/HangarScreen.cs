@@ -16,9 +16,21 @@ internal static class HangarScreen
 {
     public const float RowHeight = 64f;
 
-    private const float TitleWidth = 164f;
+    private const float UpgradesWidth = 560f;
+
+    private const float UpgradesPadding = 24f;
+
+    /// <summary>The width a part's row has inside the upgrades panel.</summary>
+    private const float ItemWidth = UpgradesWidth - (2f * UpgradesPadding);
 
     private const float ActionWidth = 196f;
+
+    private const float ActionHeight = 56f;
+
+    /// <summary>The part's name takes the whole row between its arrows, so long names keep their size.</summary>
+    private const float TitleWidth = ItemWidth - (2f * (RowHeight + 4f));
+
+    private const float ArrowsTop = ActionHeight + 8f;
 
     public sealed record Parts(GameObject View, SelectDroneDialog Dialog, UpgradePanel Upgrades, RawImage Preview);
 
@@ -88,10 +100,10 @@ internal static class HangarScreen
 
     private static UpgradePanel BuildUpgrades(Transform root, ScreenMainMenu menu, DroneInfoDialog info, Button back)
     {
-        Image panel = UiBuilder.Panel("Upgrades", root, new Vector2(560f, 760f));
+        Image panel = UiBuilder.Panel("Upgrades", root, new Vector2(UpgradesWidth, 760f));
         UiBuilder.Place(panel, new Vector2(1f, 0f), new Vector2(-40f, 160f));
         VerticalLayoutGroup column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new UiPadding(24f, 20f, 24f, 20f);
+        column.Padding = new UiPadding(UpgradesPadding, 20f, UpgradesPadding, 20f);
         column.Spacing = 8f;
         column.ExpandChildAcross = true;
         Transform p = panel.Transform;
@@ -105,28 +117,30 @@ internal static class HangarScreen
         return upgrades;
     }
 
-    /// <summary>One kind of part: its name over [◀ part ▶] and the buy or fit button.</summary>
+    /// <summary>One kind of part: its name with the buy or fit button beside it, over [◀ part ▶].</summary>
     private static UpgradeItem Item(Transform parent, string name, string kindKey)
     {
         RectTransform box = UiBuilder.Box(name, parent, new Vector2(0f, 152f));
-        Text kind = MenuWidgets.Label("Kind", box.Transform, new Vector2(512f, 40f), kindKey, 28f);
+        Text kind = MenuWidgets.Label("Kind", box.Transform, new Vector2(ItemWidth - ActionWidth - 8f, ActionHeight), kindKey, 28f);
         kind.Color = GamePalette.TextDim;
+        kind.BestFit = true;
+        kind.Wrap = false;
         UiBuilder.Place(kind, new Vector2(0f, 0f), Vector2.Zero);
 
+        // The price or fit button on the kind's line, so no button ever lies over another.
+        BuyButton buy = MenuWidgets.Price("Buy", box.Transform, new Vector2(ActionWidth, ActionHeight));
+        UiBuilder.Place(buy, new Vector2(1f, 0f), Vector2.Zero);
+        Button fit = MenuWidgets.Button("Fit", box.Transform, new Vector2(ActionWidth, ActionHeight), "Upgrades.Fit", GamePalette.Done);
+        UiBuilder.Place(fit, new Vector2(1f, 0f), Vector2.Zero);
+
         Button previous = MenuWidgets.Arrow("Previous", box.Transform, RowHeight, right: false);
-        UiBuilder.Place(previous, new Vector2(0f, 0f), new Vector2(0f, 44f));
+        UiBuilder.Place(previous, new Vector2(0f, 0f), new Vector2(0f, ArrowsTop));
         Text title = UiBuilder.Label("Title", box.Transform, new Vector2(TitleWidth, RowHeight), string.Empty, 30f, TextAnchor.MiddleCenter);
         title.BestFit = true;
         title.Wrap = false;
-        UiBuilder.Place(title, new Vector2(0f, 0f), new Vector2(RowHeight + 4f, 44f));
+        UiBuilder.Place(title, new Vector2(0f, 0f), new Vector2(RowHeight + 4f, ArrowsTop));
         Button next = MenuWidgets.Arrow("Next", box.Transform, RowHeight, right: true);
-        UiBuilder.Place(next, new Vector2(0f, 0f), new Vector2(RowHeight + TitleWidth + 8f, 44f));
-
-        // Right of the arrows with a gap, so no button ever lies over another.
-        BuyButton buy = MenuWidgets.Price("Buy", box.Transform, new Vector2(ActionWidth, RowHeight));
-        UiBuilder.Place(buy, new Vector2(1f, 0f), new Vector2(0f, 44f));
-        Button fit = MenuWidgets.Button("Fit", box.Transform, new Vector2(ActionWidth, RowHeight), "Upgrades.Fit", GamePalette.Done);
-        UiBuilder.Place(fit, new Vector2(1f, 0f), new Vector2(0f, 44f));
+        UiBuilder.Place(next, new Vector2(1f, 0f), new Vector2(0f, ArrowsTop));
 
         UpgradeItem item = box.GameObject.AddComponent<UpgradeItem>();
         item.Author(previous, next, title, buy, fit);

@@ -97,11 +97,11 @@ internal static class MenuWidgets
     public static UpgradeInfoPanel StatBar(string name, Transform parent, Vector2 size, string key)
     {
         RectTransform row = UiBuilder.Box(name, parent, size);
-        Text label = Label("Label", row.Transform, new Vector2(size.X * 0.36f, size.Y), key, size.Y * 0.62f);
+        Text label = Label("Label", row.Transform, new Vector2(size.X * 0.46f, size.Y), key, size.Y * 0.62f);
         UiBuilder.Place(label, new Vector2(0f, 0.5f), Vector2.Zero);
         label.BestFit = true;
         label.Wrap = false;
-        var trackSize = new Vector2(size.X * 0.62f, size.Y * 0.5f);
+        var trackSize = new Vector2(size.X * 0.52f, size.Y * 0.5f);
         Image track = UiBuilder.Panel("Track", row.Transform, trackSize, GamePalette.PanelLight);
         track.RaycastTarget = false;
         UiBuilder.Place(track, new Vector2(1f, 0.5f), Vector2.Zero);
