@@ -81,17 +81,16 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
 
     public static WindowPlatform Open(WindowSettings settings, ILog log)
     {
-        using (DisplayProbe? display = DisplayProbe.Connect(out string? problem))
+        // The display connection stays open after this window closes, so the replay viewer opened in
+        // its place (and the game after it) never meets a server that reset itself in between.
+        if (DisplayProbe.FindProblem() is string problem)
         {
-            if (display is null)
-            {
-                throw new HostException($"cannot open a window ({problem}); '--headless' runs without one");
-            }
-
-            Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-            Raylib.InitWindow(settings.Width, settings.Height, Title);
+            throw new HostException($"cannot open a window ({problem}); '--headless' runs without one");
         }
+
+        Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(settings.Width, settings.Height, Title);
 
         if (!Raylib.IsWindowReady())
         {
