@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
@@ -57,9 +56,16 @@ public sealed class Missile : Behaviour
     [NonSerialized]
     public Rigidbody? rb;
 
+    // Frame timers have a few nanoseconds of float error over a whole second of frames; within this a delay is over.
+    private const double DelayTolerance = 1e-5;
+
     // Steering waits for the first guidance result instead of turning toward an all-zero rotation.
     private bool _hasGuide;
     private bool _ended;
+
+    // The launch's two delays, as game times (infinity: not pending); they lapse while the missile is off.
+    private double _ignitesAt = double.PositiveInfinity;
+    private double _armsAt = double.PositiveInfinity;
 
     /// <summary>Game time since <paramref name="Since"/>.</summary>
     public float Since(float Since) => Runtime.Time.GameTime - Since;
@@ -69,7 +75,40 @@ public sealed class Missile : Behaviour
         rb = GetComponent<Rigidbody>();
         MissileLaunchTime = Runtime.Time.GameTime;
         MissileFlameTrail?.SetActive(false);
-        StartCoroutine(LaunchSequence(LaunchDelayTime));
+        if (rb != null)
+        {
+            rb.Velocity = Transform.Forward * InitialLaunchForce;
+        }
+
+        _ignitesAt = Runtime.Time.GameTimeExact + LaunchDelayTime;
+    }
+
+    // Ignition, then a random while later homing and arming together.
+    protected override void Update()
+    {
+        double now = Runtime.Time.GameTimeExact;
+        if (now + DelayTolerance >= _ignitesAt)
+        {
+            _ignitesAt = double.PositiveInfinity;
+            motorActive = true;
+            missileActive = true;
+            MotorActiveTime = Runtime.Time.GameTime;
+            MissileFlameTrail?.SetActive(true);
+            LaunchSFX?.Play();
+            _armsAt = now + Runtime.Random.Range(TrackingDelay, TrackingDelay + TrackingSpread);
+        }
+        else if (now + DelayTolerance >= _armsAt)
+        {
+            _armsAt = double.PositiveInfinity;
+            explosionActive = true;
+            targetTracking = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _ignitesAt = double.PositiveInfinity;
+        _armsAt = double.PositiveInfinity;
     }
 
     protected override void FixedUpdate()
@@ -93,24 +132,6 @@ public sealed class Missile : Behaviour
         }
 
         DestroyMissile();
-    }
-
-    private IEnumerator LaunchSequence(float delay)
-    {
-        if (rb != null)
-        {
-            rb.Velocity = Transform.Forward * InitialLaunchForce;
-        }
-
-        yield return new WaitForSeconds(delay);
-        motorActive = true;
-        missileActive = true;
-        MotorActiveTime = Runtime.Time.GameTime;
-        MissileFlameTrail?.SetActive(true);
-        LaunchSFX?.Play();
-        yield return new WaitForSeconds(Runtime.Random.Range(TrackingDelay, TrackingDelay + TrackingSpread));
-        explosionActive = true;
-        targetTracking = true;
     }
 
     private void Run()

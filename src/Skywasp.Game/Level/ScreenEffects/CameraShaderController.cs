@@ -17,6 +17,9 @@ public sealed class CameraShaderController : Behaviour
     public const float GlitchNoise = 50f;
     public const float GlitchSeconds = 1f;
 
+    // A wait holds only its length, so every burst of every camera shares this one.
+    private static readonly WaitForSeconds GlitchWait = new(GlitchSeconds);
+
     [Authored]
     private Material? _material;
 
@@ -49,7 +52,7 @@ public sealed class CameraShaderController : Behaviour
     {
         _glitchInProgress = true;
         _material?.SetFloat(NoiseParameter, GlitchNoise);
-        yield return new WaitForSeconds(GlitchSeconds);
+        yield return GlitchWait;
         _glitchInProgress = false;
         _material?.SetFloat(NoiseParameter, 0f);
     }
