@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
+using Skywasp.Game.AirDefence.Demo;
 using Skywasp.Game.AirDefence.Ground;
 
 namespace Skywasp.Game.AirDefence.Aircraft;
@@ -26,22 +27,9 @@ public sealed class EnemyPlaneManager : Behaviour
 
     protected override void Update()
     {
-        Fire = Runtime.Input.IsKeyDown(Key.RightShift);
-        float now = Runtime.Time.GameTime;
-        if (!Fire || now < nextlaunch)
+        if (HeldKeyWaves.Due(Runtime, Key.RightShift, LaunchRate, ref nextlaunch, out Fire) && PlaneTemplate != null)
         {
-            return;
-        }
-
-        nextlaunch = now + LaunchRate;
-        if (PlaneTemplate == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < RespawnCount; i++)
-        {
-            Instantiate(PlaneTemplate.GameObject, Transform.LocalPosition + SpawnBox.RandomOffset(Runtime.Random, AreaSize), Transform.Rotation);
+            SpawnBox.Wave(PlaneTemplate.GameObject, RespawnCount, Transform.LocalPosition, AreaSize, Transform.Rotation, Runtime.Random);
         }
     }
 }

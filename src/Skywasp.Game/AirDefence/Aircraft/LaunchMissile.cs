@@ -1,5 +1,6 @@
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
+using Skywasp.Game.AirDefence.Demo;
 
 namespace Skywasp.Game.AirDefence.Aircraft;
 
@@ -20,15 +21,7 @@ public sealed class LaunchMissile : Behaviour
 
     protected override void Update()
     {
-        Fire = Runtime.Input.IsKeyDown(Key.LeftShift);
-        float now = Runtime.Time.GameTime;
-        if (!Fire || now < nextlaunch)
-        {
-            return;
-        }
-
-        nextlaunch = now + MissileFireRate;
-        if (Missile == null)
+        if (!HeldKeyWaves.Due(Runtime, Key.LeftShift, MissileFireRate, ref nextlaunch, out Fire) || Missile == null)
         {
             return;
         }

@@ -26,9 +26,6 @@ public sealed class AirBoneSpawner : Behaviour
             return;
         }
 
-        for (int i = 0; i < RespawnCount; i++)
-        {
-            Instantiate(AirbonesTemplate, Transform.Position + SpawnBox.RandomOffset(Runtime.Random, AreaSize), Transform.Rotation);
-        }
+        SpawnBox.Wave(AirbonesTemplate, RespawnCount, Transform.Position, AreaSize, Transform.Rotation, Runtime.Random);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
+using Skywasp.Game.AirDefence.Demo;
 
 namespace Skywasp.Game.AirDefence.Ground;
 
@@ -26,22 +27,9 @@ public sealed class EnemyTankManager : Behaviour
 
     protected override void Update()
     {
-        Fire = Runtime.Input.IsKeyDown(Key.LeftShift);
-        float now = Runtime.Time.GameTime;
-        if (!Fire || now < nextlaunch)
+        if (HeldKeyWaves.Due(Runtime, Key.LeftShift, LaunchRate, ref nextlaunch, out Fire) && TankTemplate != null)
         {
-            return;
-        }
-
-        nextlaunch = now + LaunchRate;
-        if (TankTemplate == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < RespawnCount; i++)
-        {
-            Instantiate(TankTemplate.GameObject, Transform.LocalPosition + SpawnBox.RandomOffset(Runtime.Random, AreaSize), Transform.Rotation);
+            SpawnBox.Wave(TankTemplate.GameObject, RespawnCount, Transform.LocalPosition, AreaSize, Transform.Rotation, Runtime.Random);
         }
     }
 }
