@@ -10,7 +10,7 @@ namespace Skywasp.Game.Data;
 /// money, the selected drone, the stick layout, interface sounds and haptics to every screen and
 /// the level. The first one to wake survives scene loads; any later one removes itself untouched.
 /// </summary>
-public sealed partial class GlobalCommons : Behaviour
+public sealed partial class GlobalCommons : PersistentSingleton<GlobalCommons>
 {
     [Authored]
     private AudioClip? _coin;
@@ -27,28 +27,8 @@ public sealed partial class GlobalCommons : Behaviour
     [Authored]
     private DronesDef? _dronesDef;
 
-    private bool _isInstance;
-    private bool _isDuplicate;
-
     /// <summary>Raised after every <see cref="SetInvertStick"/>, also when the value did not change.</summary>
     public event Action? StickChanged;
-
-    /// <summary>The single instance of the current runtime, found in the loaded scenes when none is cached.</summary>
-    public static GlobalCommons? Instance
-    {
-        get
-        {
-            GameRuntime runtime = GameRuntime.Current;
-            GlobalCommons? cached = runtime.GetService<GlobalCommons>();
-            if (cached == null)
-            {
-                cached = Array.Find(GameObject.FindObjectsOfType<GlobalCommons>(), c => !c._isDuplicate && !c.IsDestroyed);
-                runtime.SetService(cached);
-            }
-
-            return cached;
-        }
-    }
 
     /// <summary>The drone catalog; the one shipped with the game unless content authored another.</summary>
     public DronesDef DronesDef
@@ -75,17 +55,11 @@ public sealed partial class GlobalCommons : Behaviour
 
     protected override void Awake()
     {
-        GlobalCommons? existing = Runtime.GetService<GlobalCommons>();
-        if (existing != null && existing != this)
+        if (!Claim())
         {
-            _isDuplicate = true;
-            Destroy(GameObject);
             return;
         }
 
-        _isInstance = true;
-        Runtime.SetService(this);
-        DontDestroyOnLoad(GameObject);
         SaveController.Initialize(DronesDef);
         MissionReward.Initialize(this);
     }
@@ -93,7 +67,7 @@ public sealed partial class GlobalCommons : Behaviour
     protected override void Start()
     {
         DebugOptions? options = Runtime.GetService<DebugOptions>();
-        if (_isInstance && options is not null)
+        if (IsInstance && options is not null)
         {
             options.PropertyChanged += HandleCheat;
         }
@@ -103,7 +77,7 @@ public sealed partial class GlobalCommons : Behaviour
     // the process gets.
     protected override void OnApplicationPause(bool paused)
     {
-        if (_isInstance)
+        if (IsInstance)
         {
             SaveController.WriteSave();
         }
@@ -111,7 +85,7 @@ public sealed partial class GlobalCommons : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        if (_isInstance)
+        if (IsInstance)
         {
             SaveController.WriteSave();
         }

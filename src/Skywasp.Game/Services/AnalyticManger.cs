@@ -10,7 +10,7 @@ namespace Skywasp.Game.Services;
 /// first launch, whose moment it keeps under "LaunchDate". The first one to wake survives scene
 /// loads; any later one removes itself untouched. Without a client in the runtime the events go nowhere.
 /// </summary>
-public sealed class AnalyticManger : Behaviour
+public sealed class AnalyticManger : PersistentSingleton<AnalyticManger>
 {
     public const string LaunchDateKey = "LaunchDate";
 
@@ -21,26 +21,6 @@ public sealed class AnalyticManger : Behaviour
     public const string LevelParameter = "level";
     public const string TimeSpentParameter = "time_spent";
     public const string DaysSinceRegParameter = "days since reg";
-
-    private bool _isInstance;
-    private bool _isDuplicate;
-
-    /// <summary>The single instance of the current runtime, found in the loaded scenes when none is cached.</summary>
-    public static AnalyticManger? Instance
-    {
-        get
-        {
-            GameRuntime runtime = GameRuntime.Current;
-            AnalyticManger? cached = runtime.GetService<AnalyticManger>();
-            if (cached == null)
-            {
-                cached = Array.Find(GameObject.FindObjectsOfType<AnalyticManger>(), a => !a._isDuplicate && !a.IsDestroyed);
-                runtime.SetService(cached);
-            }
-
-            return cached;
-        }
-    }
 
     public void StartLevel() =>
         Report(LevelStartEvent, flush: true, Parameter(LevelParameter, CurrentMission()), Parameter(DaysSinceRegParameter, GetDays()));
@@ -64,17 +44,11 @@ public sealed class AnalyticManger : Behaviour
 
     protected override void Awake()
     {
-        AnalyticManger? existing = Runtime.GetService<AnalyticManger>();
-        if (existing != null && existing != this)
+        if (!Claim())
         {
-            _isDuplicate = true;
-            Destroy(GameObject);
             return;
         }
 
-        _isInstance = true;
-        Runtime.SetService(this);
-        DontDestroyOnLoad(GameObject);
         if (!Runtime.Preferences.HasKey(LaunchDateKey))
         {
             StoreLaunchDate();
@@ -83,7 +57,7 @@ public sealed class AnalyticManger : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        if (_isInstance)
+        if (IsInstance)
         {
             Runtime.GetService<IAnalyticsClient>()?.Flush();
         }
