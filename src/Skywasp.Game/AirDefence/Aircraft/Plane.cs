@@ -1,7 +1,6 @@
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Mathematics;
 using Skywasp.Engine.Physics;
-using Skywasp.Game.Content;
 
 namespace Skywasp.Game.AirDefence.Aircraft;
 
@@ -54,21 +53,8 @@ public sealed class Plane : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Layer != GameLayers.Projectile || _isDead)
+        if (ProjectileDamage.KnocksOut(collision, ref Health, ref _isDead, DamageFX, _rb))
         {
-            return;
-        }
-
-        Health -= 1f;
-        if (Health <= 0f)
-        {
-            _isDead = true;
-            DamageFX?.SetActive(true);
-            if (_rb != null)
-            {
-                _rb.UseGravity = true;
-            }
-
             Invoke(Destroy, WreckSeconds);
         }
     }
