@@ -18,9 +18,14 @@ public static class LevelGround
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(field);
         ArgumentNullException.ThrowIfNull(assets);
-        GameObject root = new("Terrain") { Layer = GameLayers.Ground };
         var palette = new TerrainPalette { RoadAt = p => RoadColor(level.Roads, p), HighGround = level.Terrain.HighGround, FieldShare = level.Terrain.FieldShare };
-        Material material = assets.Materials.GetOrDefine(Material, () => new Material(Material));
+        return Build(field, palette, assets.Materials.GetOrDefine(Material, () => new Material(Material)));
+    }
+
+    /// <summary>Ground over <paramref name="field"/> coloured by <paramref name="palette"/>, for levels and the test scenes alike.</summary>
+    public static GameObject Build(HeightField field, TerrainPalette palette, Material material)
+    {
+        GameObject root = new("Terrain") { Layer = GameLayers.Ground };
         foreach (Mesh chunk in TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"))
         {
             var part = new GameObject(chunk.Name) { Layer = GameLayers.Ground };

@@ -3,6 +3,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Mathematics;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
+using Skywasp.Game.Content.Levels;
 using Skywasp.Game.Content.Models;
 
 namespace Skywasp.Game.Content.Scenes.GunRange;
@@ -24,22 +25,8 @@ public sealed class GunRangeTerrain
 
     public GameObject Build()
     {
-        GameObject root = new("Terrain") { Layer = GameLayers.Ground };
         var palette = new TerrainPalette { RoadAt = static p => MathF.Abs(p.X) < 3f && p.Y < 150f && p.Y > -200f ? Palette.DirtTrack : null, HighGround = 16f };
-        var material = new Material("Terrain");
-        foreach (Mesh chunk in TerrainMeshBuilder.Build(_field, palette.ColorAt, name: "Terrain"))
-        {
-            var part = new GameObject(chunk.Name) { Layer = GameLayers.Ground };
-            part.Transform.SetParent(root.Transform);
-            MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = chunk;
-            renderer.SharedMaterial = material;
-        }
-
-        var collider = new GameObject("TerrainCollider") { Layer = GameLayers.Ground };
-        collider.Transform.SetParent(root.Transform);
-        collider.AddComponent<TerrainCollider>().HeightField = _field;
-        return root;
+        return LevelGround.Build(_field, palette, new Material("Terrain"));
     }
 
     /// <summary>A shed standing on the ground at (x, z), turned by <paramref name="yaw"/> degrees: solid cover from guns and missiles.</summary>
