@@ -26,13 +26,13 @@ public sealed partial class AudioSource
 
     /// <summary>
     /// Plays <paramref name="clip"/> once over whatever else this source plays, at
-    /// <paramref name="volumeScale"/> of its volume. Ignored while the global pause is on: a click
+    /// <paramref name="volumeScale"/> of its volume. Ignored while the global pause or its mix's hold is on: a click
     /// nobody heard must not go off later when sound comes back.
     /// </summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!CanPlay || Runtime.Audio.Paused)
+        if (!CanPlay || Runtime.Audio.Holds(this))
         {
             return;
         }
@@ -83,7 +83,7 @@ public sealed partial class AudioSource
     /// <returns>False when nothing is left playing.</returns>
     internal bool Step(AudioSystem audio, float unscaledDelta, int frame)
     {
-        bool advance = !IsPaused && !audio.Paused;
+        bool advance = !IsPaused && !audio.Holds(this);
         double step = (double)unscaledDelta * _pitch;
         audio.Spatialize(this, out float gain, out float pan);
         IAudioBackend backend = audio.Backend;
@@ -136,7 +136,7 @@ public sealed partial class AudioSource
         return _tracked;
     }
 
-    /// <summary>The global pause changed: hold or release every voice at once.</summary>
+    /// <summary>The global pause or the hold of this source's mix changed: hold or release every voice at once.</summary>
     internal void SyncPauseAll()
     {
         if (!_tracked)
@@ -144,7 +144,7 @@ public sealed partial class AudioSource
             return;
         }
 
-        bool hold = IsPaused || Runtime.Audio.Paused;
+        bool hold = IsPaused || Runtime.Audio.Holds(this);
         IAudioBackend backend = Runtime.Audio.Backend;
         if (_hasMain)
         {
@@ -206,7 +206,7 @@ public sealed partial class AudioSource
         _main.Voice = backend.CreateVoice(_main.Clip, true);
         _main.VoiceLoops = true;
         _main.State = VoiceState.NotStarted;
-        Sync(backend, ref _main, IsPaused || Runtime.Audio.Paused);
+        Sync(backend, ref _main, IsPaused || Runtime.Audio.Holds(this));
     }
 
     private void Apply(IAudioBackend backend, ref Playback playback, float gain, float pan)

@@ -15,7 +15,10 @@ public sealed class AudioSystem : IDisposable
     private readonly List<AudioListener> _listeners = new();
     private bool _paused;
     private float _volume = 1f;
-    private readonly float[] _groupVolumes = [1f, 1f];
+    private static readonly int GroupCount = Enum.GetValues<AudioMixGroup>().Length;
+
+    private readonly float[] _groupVolumes = Enumerable.Repeat(1f, GroupCount).ToArray();
+    private readonly bool[] _groupsHeld = new bool[GroupCount];
     private bool _disposed;
 
     internal AudioSystem(GameRuntime runtime, IAudioBackend backend)
@@ -65,6 +68,33 @@ public sealed class AudioSystem : IDisposable
         _groupVolumes[(int)group] = float.IsNaN(volume)
             ? throw new ArgumentOutOfRangeException(nameof(volume), volume, "A mix volume must be a number.")
             : Math.Clamp(volume, 0f, 1f);
+
+    /// <summary>True while <see cref="HoldGroup"/> holds the sounds of <paramref name="group"/>.</summary>
+    public bool IsGroupHeld(AudioMixGroup group) => _groupsHeld[(int)group];
+
+    /// <summary>
+    /// Holds the sounds of one mix where they are, as <see cref="Paused"/> does for all of them, and
+    /// lets them go on when released: a pause menu freezes the world's sounds while the music plays on.
+    /// </summary>
+    public void HoldGroup(AudioMixGroup group, bool held)
+    {
+        if (_groupsHeld[(int)group] == held)
+        {
+            return;
+        }
+
+        _groupsHeld[(int)group] = held;
+        foreach (AudioSource source in _playing)
+        {
+            if (source.MixGroup == group)
+            {
+                source.SyncPauseAll();
+            }
+        }
+    }
+
+    /// <summary>The global pause or its mix's hold keeps <paramref name="source"/> where it is.</summary>
+    internal bool Holds(AudioSource source) => _paused || _groupsHeld[(int)source.MixGroup];
 
     /// <summary>The listener that hears: the last one enabled, or none.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;

@@ -1,3 +1,4 @@
+using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.UI;
@@ -8,7 +9,8 @@ namespace Skywasp.Game.Menus;
 
 /// <summary>
 /// The pause menu of a level: Esc, the gamepad's Start button or the window losing focus open it;
-/// game time and every sound stop while it is open. Resume, settings, restart the mission or leave
+/// game time and the world's sounds stop while it is open (the music plays on, ducked, and the menu's
+/// own clicks sound). Resume, settings, restart the mission or leave
 /// to the main menu. It lives across scene loads and wakes only where a level is loaded. (The
 /// application's own pause notice is another thing: it still writes the save, whatever this does.)
 /// </summary>
@@ -65,7 +67,7 @@ public sealed class PauseMenu : Behaviour
         _openedFrame = Time.FrameCount;
         _timeScale = Time.TimeScale;
         Time.TimeScale = 0f;
-        Runtime.Audio.Paused = true;
+        Runtime.Audio.HoldGroup(AudioMixGroup.Effects, true);
         _panel.SetActive(true);
         ShowButtons();
     }
@@ -79,8 +81,8 @@ public sealed class PauseMenu : Behaviour
 
         _panel!.SetActive(false);
         Time.TimeScale = _timeScale;
-        // The sound comes back only if the player has it on.
-        Runtime.Audio.Paused = GlobalCommons.Instance?.Save.SoundOff ?? false;
+        // The player's sound switch is the global pause, which this never touches.
+        Runtime.Audio.HoldGroup(AudioMixGroup.Effects, false);
     }
 
     protected override void Awake()

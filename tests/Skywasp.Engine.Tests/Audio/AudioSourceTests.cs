@@ -163,6 +163,32 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Holding_one_mix_holds_only_its_sources_and_drops_their_one_shots_until_it_is_let_go()
+    {
+        AudioSource effects = Source(Clip(1f));
+        AudioSource music = Source(Clip(1f));
+        music.MixGroup = AudioMixGroup.Music;
+        effects.Play();
+        music.Play();
+        Run(2);
+
+        Runtime.Audio.HoldGroup(AudioMixGroup.Effects, true);
+        effects.PlayOneShot(Clip(0.2f));
+        music.PlayOneShot(Clip(1f));
+        Run(3);
+
+        Assert.Equal(["paused", "playing", "playing"], _backend.Live.Select(v => v.State));
+        Assert.Equal(0.2f, effects.Time, 0.001f);
+        Assert.Equal(0.5f, music.Time, 0.001f);
+        Assert.True(effects.IsPlaying);
+
+        Runtime.Audio.HoldGroup(AudioMixGroup.Effects, false);
+        Assert.All(_backend.Live, v => Assert.Equal("playing", v.State));
+        Run(1);
+        Assert.Equal(0.3f, effects.Time, 0.001f);
+    }
+
+    [Fact]
     public void While_paused_a_started_clip_waits_and_a_one_shot_is_dropped()
     {
         AudioSource source = Source(Clip(1f));

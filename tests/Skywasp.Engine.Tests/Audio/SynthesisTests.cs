@@ -122,6 +122,52 @@ public sealed class SynthesisTests
     }
 
     [Fact]
+    public void A_note_placed_near_the_end_of_a_loop_rings_on_at_its_start()
+    {
+        Signal loop = Signal.Silence(0.1f);
+        Signal note = Signal.Silence(0.02f);
+        note.Samples.Fill(0.5f);
+
+        loop.AddWrapped(note, 2f, loop.Length - 100);
+
+        Assert.Equal(1f, loop.Samples[^1]);
+        Assert.Equal(1f, loop.Samples[note.Length - 101]);
+        Assert.Equal(0f, loop.Samples[note.Length - 100]);
+        Assert.Equal(note.Length, loop.Samples.ToArray().Count(x => x == 1f));
+    }
+
+    [Fact]
+    public void An_echo_repeats_a_click_at_its_delay_each_time_quieter()
+    {
+        Signal click = Signal.Silence(0.5f);
+        click.Samples[0] = 1f;
+        int delay = Rate / 10;
+
+        click.Echo(0.1f, feedback: 0.5f, mix: 1f, dampHz: 10000f);
+
+        float first = Peak(click.Samples.Slice(delay - 10, 400));
+        float second = Peak(click.Samples.Slice((2 * delay) - 10, 400));
+        Assert.Equal(1f, click.Samples[0]);
+        Assert.Equal(0f, Peak(click.Samples.Slice(1, delay - 20)));
+        Assert.InRange(first, 0.2f, 1f);
+        Assert.InRange(second / first, 0.3f, 0.6f);
+    }
+
+    [Fact]
+    public void Filtering_and_echoing_a_loop_as_a_loop_keeps_its_seam_smooth_where_plain_filtering_breaks_it()
+    {
+        // A tone of whole periods loops by itself; a filter run from silence spoils its first samples.
+        Signal Loop() => Signal.Tone(Waveform.Saw, 0.5f, 220f).Filter(BiquadFilter.LowPass(3000f));
+        Signal plain = Loop().Filter(BiquadFilter.LowPass(500f, 2f)).Echo(0.11f, 0.5f, 0.5f, 2000f);
+        Signal looped = Loop().ProcessAsLoop(s => s.Filter(BiquadFilter.LowPass(500f, 2f)).Echo(0.11f, 0.5f, 0.5f, 2000f));
+
+        Assert.Equal(plain.Length, looped.Length);
+        Assert.True(WaveMeasure.JoinStep(plain.Samples) > 2 * WaveMeasure.MaxStep(plain.Samples[(Rate / 4)..]));
+        Assert.True(WaveMeasure.JoinStep(looped.Samples) <= WaveMeasure.MaxStep(looped.Samples) * 1.01f);
+        Assert.True(WaveMeasure.Rms(looped.Samples[..(Rate / 20)]) > 0.9f * WaveMeasure.Rms(looped.Samples[^(Rate / 20)..]), "the echo's tail must reach the start");
+    }
+
+    [Fact]
     public void Bit_crushing_leaves_only_the_levels_of_its_depth_held_for_the_given_samples()
     {
         Signal crushed = Signal.Noise(NoiseColor.White, 0.1f, seed: 3).BitCrush(bits: 3, hold: 4);
@@ -190,6 +236,17 @@ public sealed class SynthesisTests
 
         Assert.Equal(0.5f, clip.Length, 0.0001f);
         Assert.InRange(clip.Peak, 0.99f, 1f);
+    }
+
+    private static float Peak(ReadOnlySpan<float> s)
+    {
+        float peak = 0f;
+        foreach (float x in s)
+        {
+            peak = MathF.Max(peak, MathF.Abs(x));
+        }
+
+        return peak;
     }
 
     private static Signal Constant(float seconds)

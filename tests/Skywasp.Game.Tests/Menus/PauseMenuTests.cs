@@ -1,3 +1,4 @@
+using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.UI;
@@ -37,7 +38,7 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
-    public void Escape_stops_game_time_and_sound_and_resume_brings_both_back_as_they_were()
+    public void Escape_stops_game_time_and_the_world_sounds_and_resume_brings_both_back_as_they_were()
     {
         Tap(Key.Escape);
         float clock = _game.Runtime.Time.GameTime;
@@ -45,14 +46,16 @@ public sealed class PauseMenuTests : IDisposable
 
         Assert.True(_pause.IsOpen);
         Assert.Equal(0f, _game.Runtime.Time.TimeScale);
-        Assert.True(_game.Runtime.Audio.Paused);
+        Assert.True(_game.Runtime.Audio.IsGroupHeld(AudioMixGroup.Effects));
+        Assert.False(_game.Runtime.Audio.IsGroupHeld(AudioMixGroup.Interface), "the menu's own clicks must sound");
+        Assert.False(_game.Runtime.Audio.Paused);
         Assert.Equal(clock, _game.Runtime.Time.GameTime, 0.001f);
 
         _game.Click(MenuGame.Find<Button>("Resume"));
 
         Assert.False(_pause.IsOpen);
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
-        Assert.False(_game.Runtime.Audio.Paused);
+        Assert.False(_game.Runtime.Audio.IsGroupHeld(AudioMixGroup.Effects));
     }
 
     [Fact]

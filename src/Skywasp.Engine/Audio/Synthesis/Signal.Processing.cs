@@ -124,6 +124,40 @@ public sealed partial class Signal
         return this;
     }
 
+    /// <summary>
+    /// A feedback echo: each repeat comes <paramref name="delaySeconds"/> after the last, quieter by
+    /// <paramref name="feedback"/> and duller through a one-pole low-pass at <paramref name="dampHz"/>,
+    /// mixed under the dry sound at <paramref name="mix"/>. Repeats past the end are lost (a loop runs
+    /// this through <see cref="ProcessAsLoop"/>).
+    /// </summary>
+    public Signal Echo(float delaySeconds, float feedback, float mix, float dampHz)
+    {
+        int delay = (int)MathF.Round(delaySeconds * SampleRate);
+        if (delay < 1 || delay >= _samples.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, "An echo's delay must be at least one sample and shorter than the signal.");
+        }
+
+        if (!(feedback >= 0f && feedback < 1f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(feedback), feedback, "An echo's feedback lies in [0, 1), or it would never die away.");
+        }
+
+        float a = OnePoleCoefficient(dampHz);
+        float[] line = new float[delay];
+        float damped = 0f;
+        for (int i = 0, d = 0; i < _samples.Length; i++)
+        {
+            float dry = _samples[i];
+            damped += (1f - a) * (line[d] - damped);
+            line[d] = dry + (damped * feedback);
+            _samples[i] = dry + (damped * mix);
+            d = d + 1 == delay ? 0 : d + 1;
+        }
+
+        return this;
+    }
+
     /// <summary>Soft saturation; <paramref name="drive"/> above 1 thickens and compresses, peaks stay below 1.</summary>
     public Signal Saturate(float drive)
     {

@@ -19,6 +19,7 @@ public static class GlobalCommonsPrefab
         GameObject template = GameObject.CreateTemplate(ObjectName);
         AudioSource source = template.AddComponent<AudioSource>();
         source.SpatialBlend = 0f;
+        source.MixGroup = AudioMixGroup.Interface;
         GlobalCommons commons = template.AddComponent<GlobalCommons>();
         GameSounds sounds = GameSounds.For(runtime);
         commons.SetFeedbackSounds(source, sounds.Click, sounds.Swipe, sounds.Coin);

@@ -84,6 +84,7 @@ public sealed class DesktopSettings
         audio.Volume = MasterVolume;
         audio.SetGroupVolume(AudioMixGroup.Music, MusicVolume);
         audio.SetGroupVolume(AudioMixGroup.Effects, EffectsVolume);
+        audio.SetGroupVolume(AudioMixGroup.Interface, EffectsVolume);
     }
 
     public string ToJson()
