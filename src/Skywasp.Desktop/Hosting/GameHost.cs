@@ -8,6 +8,7 @@ using Skywasp.Engine.Storage;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Autopilot;
 using Skywasp.Game.Content;
+using Skywasp.Game.Content.Audio.Music;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
 using Skywasp.Game.Content.Scenes.Menus;
@@ -136,6 +137,12 @@ internal static class GameHost
         GlobalCommonsPrefab.EnsureCreated(runtime);
         DevOptionsOverlay.Create(runtime);
         PauseOverlay.Create(runtime);
+        if (runtime.Audio.Backend.IsAudible)
+        {
+            // Made on a worker while the menu comes up; silent runs never make it.
+            MusicPrefab.Create(runtime, MusicLibrary.StartInBackground());
+        }
+
         runtime.SetService(notices);
         PlayerNoticeBoard.Create(runtime);
         var library = ReplayLibrary.InDataDirectory(dataDirectory);

@@ -1,4 +1,5 @@
 using Skywasp.Engine.Core;
+using Skywasp.Game.Music;
 
 namespace Skywasp.Game.Menus;
 
@@ -46,6 +47,7 @@ public sealed class SceneTransition : Behaviour
         }
 
         _asyncOperation = Runtime.Scenes.LoadSceneAsync(s, allowSceneActivation: false);
+        MusicPlayer.Instance?.CueLoading(s);
     }
 
     protected override void Awake()
@@ -69,6 +71,7 @@ public sealed class SceneTransition : Behaviour
             Runtime.Log.Error($"The level '{_asyncOperation.SceneName}' could not be loaded: {_asyncOperation.Error.Message}");
             _asyncOperation = null;
             _loading.GameObject.SetActive(false);
+            MusicPlayer.Instance?.CueScene(Runtime.Scenes.ActiveScene.Name);
             return;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Storage;
 using Skywasp.Engine.UI;
@@ -20,7 +21,8 @@ internal sealed class MenuGame : IDisposable
     /// <param name="levels">Mission counts of the campaign's levels; each gets an empty level scene. Null keeps the game's own campaign.</param>
     /// <param name="rethrow">False lets a failing callback or scene build be logged as in the game, instead of failing the test.</param>
     /// <param name="level">Builds each level scene of a made-up campaign; an object with a level controller by default.</param>
-    public MenuGame(IPreferenceStore? store = null, string systemLanguage = "English", int width = 1920, int height = 1080, int[]? levels = null, bool rethrow = true, Action<Scene>? level = null)
+    /// <param name="audio">The sound backend (a recording one, say); the silent one by default.</param>
+    public MenuGame(IPreferenceStore? store = null, string systemLanguage = "English", int width = 1920, int height = 1080, int[]? levels = null, bool rethrow = true, Action<Scene>? level = null, IAudioBackend? audio = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         Game = new HeadlessGame(configure: b =>
@@ -29,6 +31,7 @@ internal sealed class MenuGame : IDisposable
             b.RethrowCallbackExceptions = rethrow;
             b.Preferences = Store;
             b.SystemLanguage = systemLanguage;
+            b.Audio = audio;
         });
         Game.Runtime.Ui.ScreenSize = new Vector2(width, height);
         if (levels is null)

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content.Audio.Music;
 using Skywasp.Game.Data;
+using Skywasp.Game.Music;
 using Skywasp.Game.Services;
 
 namespace Skywasp.Game.Level.EndOfFlight;
@@ -48,6 +50,7 @@ public sealed class CompleteMissionDialog : Behaviour
 
     protected override void OnEnable()
     {
+        MusicPlayer.Instance?.PlayCue(MusicTrack.MissionComplete);
         GlobalCommons? commons = GlobalCommons.Instance;
         if (commons is null)
         {

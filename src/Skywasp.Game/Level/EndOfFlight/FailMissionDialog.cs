@@ -1,8 +1,10 @@
 using System.Globalization;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content.Audio.Music;
 using Skywasp.Game.Data;
 using Skywasp.Game.Level.Missions;
+using Skywasp.Game.Music;
 using Skywasp.Game.Services;
 
 namespace Skywasp.Game.Level.EndOfFlight;
@@ -58,6 +60,7 @@ public sealed class FailMissionDialog : Behaviour
 
     protected override void OnEnable()
     {
+        MusicPlayer.Instance?.PlayCue(MusicTrack.MissionFailed);
         GlobalCommons? commons = GlobalCommons.Instance;
         if (commons is null)
         {
