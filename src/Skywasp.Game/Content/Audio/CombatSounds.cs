@@ -49,13 +49,17 @@ internal static class CombatSounds
     /// <summary>One rifle-calibre shot: a sharp crack over a chesty thump.</summary>
     public static AudioClip GunShot() => Shot(seed: 86).Saturate(1.8f).Normalize(0.9f).FadeOut(0.02f).ToClip("gun_shot");
 
-    /// <summary>The missile-lock warning: two short, hard beeps, high then low.</summary>
+    /// <summary>
+    /// The missile-lock warning: two short beeps, high then low. Squares for urgency, their edges
+    /// rounded by a low-pass: it repeats for as long as a seeker holds the drone, a little louder than
+    /// the buzz, and must not become the harshest sound of the game.
+    /// </summary>
     public static AudioClip MissileLock()
     {
         Signal beeps = Signal.Silence(0.3f);
         beeps.Add(Signal.Tone(Waveform.Square, 0.1f, 1250f, 1250f).FadeIn(0.004f).FadeOut(0.01f), 0.5f, 0f);
         beeps.Add(Signal.Tone(Waveform.Square, 0.1f, 940f, 940f).FadeIn(0.004f).FadeOut(0.01f), 0.5f, 0.14f);
-        return beeps.Normalize(0.7f).FadeOut(0.02f).ToClip("missile_lock");
+        return beeps.LowPass(2200f).Normalize(0.55f).FadeOut(0.02f).ToClip("missile_lock");
     }
 
     /// <summary>A flak gun: a heavy low thud with a dull blast of air.</summary>
