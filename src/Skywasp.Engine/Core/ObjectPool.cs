@@ -17,6 +17,7 @@ public sealed class ObjectPool<T>
     private readonly Transform? _parent;
     private readonly Action<T>? _onTake;
     private readonly Action<T>? _onReturn;
+    private readonly Action<T>? _onCreate;
     private readonly Stack<T> _idle = new();
     private readonly HashSet<T> _out = new(ReferenceEqualityComparer.Instance);
 
@@ -24,13 +25,15 @@ public sealed class ObjectPool<T>
     /// <param name="parent">Where idle and new copies live; null puts them at the root of the current scene.</param>
     /// <param name="onTake">Runs after a copy is switched on: reset its state here.</param>
     /// <param name="onReturn">Runs before a copy is switched off.</param>
-    public ObjectPool(T template, Transform? parent = null, Action<T>? onTake = null, Action<T>? onReturn = null)
+    /// <param name="onCreate">Runs once on every new copy, just cloned and awake: add what each copy needs for good here.</param>
+    public ObjectPool(T template, Transform? parent = null, Action<T>? onTake = null, Action<T>? onReturn = null, Action<T>? onCreate = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         _template = template;
         _parent = parent;
         _onTake = onTake;
         _onReturn = onReturn;
+        _onCreate = onCreate;
     }
 
     /// <summary>Copies waiting to be taken.</summary>
@@ -41,16 +44,25 @@ public sealed class ObjectPool<T>
 
     /// <summary>
     /// Makes idle copies until <paramref name="count"/> are idle. Each copy wakes once (Awake, OnEnable,
-    /// its bodies built) and is switched off again, so taking it later costs no allocation.
+    /// its bodies built) and is switched off again, so taking it later costs no allocation. Idle copies
+    /// a scene unload destroyed do not count.
     /// </summary>
     public void Prewarm(int count)
     {
+        DropDestroyed();
         while (_idle.Count < count)
         {
             T item = Create();
             item.GameObject.SetActive(false);
             _idle.Push(item);
         }
+    }
+
+    /// <summary>Makes idle copies until the pool holds <paramref name="count"/>, taken ones included; copies a scene unload destroyed do not count.</summary>
+    public void FillTo(int count)
+    {
+        DropDestroyed();
+        Prewarm(count - _out.Count);
     }
 
     /// <summary>Takes a copy at its template's local pose under the pool's parent.</summary>
@@ -93,6 +105,20 @@ public sealed class ObjectPool<T>
         while (_idle.TryPop(out T? item))
         {
             EngineObject.Destroy(item.GameObject);
+        }
+    }
+
+    private void DropDestroyed()
+    {
+        _out.RemoveWhere(static taken => taken.IsDestroyed);
+        if (_idle.Any(static idle => idle.IsDestroyed))
+        {
+            T[] live = _idle.Where(static idle => !idle.IsDestroyed).Reverse().ToArray();
+            _idle.Clear();
+            foreach (T item in live)
+            {
+                _idle.Push(item);
+            }
         }
     }
 
@@ -140,6 +166,7 @@ public sealed class ObjectPool<T>
             ? EngineObject.Instantiate(_template, p, rotation!.Value, _parent)
             : EngineObject.Instantiate(_template, _parent);
         item.GameObject.SetActive(true);
+        _onCreate?.Invoke(item);
         return item;
     }
 }

@@ -38,6 +38,13 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
+        // Objects that keep leaving and rejoining the roots (a missile launched off its rail and loaded
+        // again) would otherwise grow the list by a hole each time while nobody reads it.
+        if (_holes > 0 && _roots.Count == _roots.Capacity)
+        {
+            CloseHoles();
+        }
+
         go.RootSlot = _roots.Count;
         _roots.Add(go);
         go.Transform.SetSceneRecursive(this);

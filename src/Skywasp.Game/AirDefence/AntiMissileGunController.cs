@@ -62,6 +62,8 @@ public class AntiMissileGunController : Behaviour
     // Due times of the shell-effect stops still pending; every volley adds its own.
     private readonly Queue<float> _shellStops = new();
 
+    private readonly EffectReservations _effects = new();
+
     // False when the gun has nothing to fire with (no template, or pooling without a pool manager).
     private bool _canFire;
 
@@ -73,6 +75,11 @@ public class AntiMissileGunController : Behaviour
     {
         target = null;
         _canFire = ProjectileTemplate != null && (!UsePooling || PoolManager.instance != null);
+        if (_canFire)
+        {
+            ReserveImpactEffects();
+        }
+
         if (HorizontalPivot == null || VerticalPivot == null)
         {
             Debug.Log(NoPivotMessage);
@@ -126,6 +133,8 @@ public class AntiMissileGunController : Behaviour
     }
 
     protected override void OnDisable() => _shellStops.Clear();
+
+    protected override void OnDestroy() => _effects.ReleaseAll();
 
     /// <summary>One volley if the gun may fire now; the muzzle flash follows separately.</summary>
     protected virtual void Fire()
@@ -188,6 +197,27 @@ public class AntiMissileGunController : Behaviour
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Every round of a volley (one per barrel, a volley at most every <see cref="FireRate"/> seconds)
+    /// ends with one of its effects, so each effect can have that many copies out for as long as it lasts.
+    /// </summary>
+    private void ReserveImpactEffects()
+    {
+        if (ProjectileTemplate!.GetComponent<AntiMissileProjectile>() is not { } round)
+        {
+            return;
+        }
+
+        float interval = MathF.Max(FireRate, Runtime.Time.FixedDeltaTime);
+        foreach (GameObject? effect in round.ImpactEffects.Distinct())
+        {
+            if (effect != null)
+            {
+                _effects.Reserve(effect, Barrel.Length * EffectPool.CopiesAtOnce(interval, EffectPool.Lifetime(effect)));
+            }
+        }
     }
 
     protected void PlayShootEffect()

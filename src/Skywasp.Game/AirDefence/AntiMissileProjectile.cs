@@ -23,6 +23,9 @@ public class AntiMissileProjectile : PoolObject
     private float _expiresAt;
     private bool _expiring;
 
+    /// <summary>The effects a flight can end with, one of them per flight.</summary>
+    public virtual IEnumerable<GameObject?> ImpactEffects => [Explosion];
+
     /// <summary>Seconds of scaled time left before the projectile bursts by itself, or null while none is pending.</summary>
     public float? ExpiresIn => _expiring ? _expiresAt - Runtime.Time.GameTime : null;
 

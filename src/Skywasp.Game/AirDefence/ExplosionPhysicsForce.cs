@@ -17,8 +17,9 @@ public sealed class ExplosionPhysicsForce : Behaviour
     /// <summary>Kept for level data; the push always reaches <see cref="PushRadius"/>.</summary>
     public float Radius = 10f;
 
+    // A body per hit at most: the list is as long as the hit buffer from the start, not grown by pushes.
     private Collider[] _hits = new Collider[16];
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _bodies = new(16);
     private int _pushFrame = -1;
 
     // Every appearance pushes once, in the frame after it (a pooled explosion appears many times).
@@ -41,6 +42,7 @@ public sealed class ExplosionPhysicsForce : Behaviour
         while ((count = Physics.OverlapSphereNonAlloc(Transform.Position, PushRadius, _hits)) == _hits.Length)
         {
             _hits = new Collider[_hits.Length * 2];
+            _bodies.Capacity = _hits.Length;
         }
 
         _bodies.Clear();

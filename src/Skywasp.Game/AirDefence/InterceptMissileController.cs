@@ -35,6 +35,7 @@ public sealed class InterceptMissileController : Behaviour
     private const double DelayTolerance = 1e-5;
 
     private readonly List<(InterceptMissile Missile, double BackAt)> _spent = new();
+    private readonly EffectReservations _effects = new();
     private ObjectPool<InterceptMissile>? _missiles;
     private InterceptMissile? _pooledTemplate;
     private double _reloadAt = double.PositiveInfinity;
@@ -49,6 +50,13 @@ public sealed class InterceptMissileController : Behaviour
     protected override void Start()
     {
         target = null;
+
+        // A full set of rails at most every reload, each missile ending in one explosion.
+        if (missile != null && missile.MissileExplosion is { } explosion)
+        {
+            _effects.Reserve(explosion, LaunchSpot.Length * EffectPool.CopiesAtOnce(ReloadSeconds, EffectPool.Lifetime(explosion)));
+        }
+
         SpawnMissile();
     }
 
@@ -78,6 +86,7 @@ public sealed class InterceptMissileController : Behaviour
 
     protected override void OnDestroy()
     {
+        _effects.ReleaseAll();
         foreach ((InterceptMissile m, _) in _spent)
         {
             if (m != null)

@@ -8,6 +8,8 @@ public sealed class MediumProjectile : AntiMissileProjectile
 {
     public GameObject? BodyExplosion_FX;
 
+    public override IEnumerable<GameObject?> ImpactEffects => [Explosion, BodyExplosion_FX];
+
     protected override void OnCollisionEnter(Collision collision)
     {
         EndProjectile();

@@ -7,9 +7,11 @@ namespace Skywasp.Game.AirDefence;
 /// themselves. A copy from the <see cref="EffectPool"/> starts again at every use and goes back to the
 /// pool instead of being destroyed.
 /// </summary>
-public sealed class SelfDestroy : Behaviour
+public sealed class SelfDestroy : Behaviour, IEffectLifetime
 {
     public float TimeToDestroy = 5f;
+
+    public float Lifetime => TimeToDestroy;
 
     private float _dueAt = float.PositiveInfinity;
 

@@ -10,6 +10,8 @@ public sealed class SmallProjectile : AntiMissileProjectile
 
     public GameObject? Dirt_FX;
 
+    public override IEnumerable<GameObject?> ImpactEffects => [Explosion, Blood_FX, Dirt_FX];
+
     protected override void OnCollisionEnter(Collision collision)
     {
         EndProjectile();

@@ -111,6 +111,9 @@ public sealed partial class DroneController : Behaviour
 
     public DroneAudio? DroneAudio => _droneAudio;
 
+    /// <summary>What the drone leaves where it crashes.</summary>
+    public GameObject? CrashExplosion => _explosion;
+
     public void SetInfinity(bool isInfinityTime) => _isInfinityTime = isInfinityTime;
 
     /// <summary>Authoring: the parts the controller drives (the drone prefab).</summary>

@@ -133,6 +133,39 @@ public sealed class TransformTests : IDisposable
         AssertNear(Vector3.Normalize(new Vector3(10, -10, 0)), t.Forward);
     }
 
+    [Fact]
+    public void Children_leaving_for_the_roots_and_coming_back_without_end_keep_the_scene_in_order_and_allocate_nothing()
+    {
+        // Missiles are launched off their rails (to the roots) and loaded back on again all fight long.
+        var rails = new GameObject("Rails").Transform;
+        Transform[] missiles = Enumerable.Range(0, 4).Select(i => new GameObject("Missile" + i).Transform).ToArray();
+        var wreck = new GameObject("Wreck");
+
+        void Salvos(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                foreach (Transform m in missiles)
+                {
+                    m.SetParent(rails);
+                }
+
+                foreach (Transform m in missiles)
+                {
+                    m.SetParent(null);
+                }
+            }
+        }
+
+        Salvos(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Salvos(20_000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(["Rails", "Wreck", "Missile0", "Missile1", "Missile2", "Missile3"], _game.Runtime.Scenes.ActiveScene.RootObjects.Select(r => r.Name));
+        Assert.Equal(1, wreck.Transform.GetSiblingIndex());
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

@@ -29,8 +29,25 @@ public sealed class Gun : Behaviour
 
     public AudioClip? ShotClip;
 
+    private readonly EffectReservations _effects = new();
+
     /// <summary>Asks for fire in this frame.</summary>
     public void Fire() => firing = true;
+
+    /// <summary>The shots and muzzle flashes <see cref="fireRate"/> can have out at once, made before the first shot.</summary>
+    protected override void Start()
+    {
+        if (shotTemplate == null || !(fireRate > 0f))
+        {
+            return;
+        }
+
+        float interval = 1f / fireRate;
+        _effects.Reserve(shotTemplate, EffectPool.CopiesAtOnce(interval, EffectPool.Lifetime(shotTemplate)));
+        _effects.Reserve(shotTemplate.GetComponent<Shot>()?.muzzleTemplate, EffectPool.CopiesAtOnce(interval, Shot.MuzzleSeconds));
+    }
+
+    protected override void OnDestroy() => _effects.ReleaseAll();
 
     protected override void Update()
     {

@@ -12,7 +12,7 @@ namespace Skywasp.Game.Content.Effects;
 /// copy). Every switch-on starts the explosion afresh. The particles (flash, fire, smoke, debris) play
 /// by themselves.
 /// </summary>
-public sealed class ExplosionEffect : Behaviour
+public sealed class ExplosionEffect : Behaviour, IEffectLifetime
 {
     [Authored]
     private Light? _flash;
@@ -43,6 +43,8 @@ public sealed class ExplosionEffect : Behaviour
     private float _dueAt = float.PositiveInfinity;
 
     public float Age => _age;
+
+    public float Lifetime => _lifetime;
 
     public void Author(Light flash, AudioSource audio, AudioClip near, AudioClip far, float flashIntensity, float flashSeconds, float lifetime)
     {

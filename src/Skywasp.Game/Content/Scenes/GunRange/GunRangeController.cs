@@ -36,6 +36,8 @@ public sealed class GunRangeController : Behaviour
     [Authored]
     private CameraManager? _missileView;
 
+    private readonly EffectReservations _effects = new();
+
     private Vector3 _circuitCenter;
     private float _circuitRadius;
     private float _downFor;
@@ -118,7 +120,15 @@ public sealed class GunRangeController : Behaviour
         Pilot.Radius = _circuitRadius;
         Fly();
         SetView(0);
+
+        // The guns may bring the target down again as soon as it is back, every RespawnSeconds.
+        if (Target.CrashExplosion is { } crash)
+        {
+            _effects.Reserve(crash, EffectPool.CopiesAtOnce(RespawnSeconds, EffectPool.Lifetime(crash)));
+        }
     }
+
+    protected override void OnDestroy() => _effects.ReleaseAll();
 
     protected override void Update()
     {
