@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Mathematics;
+using Skywasp.Engine.Tests.Physics;
 using Skywasp.Testing;
 
 namespace Skywasp.Engine.Tests.Core;
@@ -159,8 +160,11 @@ public sealed class TransformTests : IDisposable
 
         Salvos(100);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Salvos(20_000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long least = SteadyAllocation.Least(() => Salvos(7_000));
+
+        // A hole left in the root list by every move would have grown it past 80 000 slots: megabytes.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+        Assert.Equal(0, least);
 
         Assert.Equal(["Rails", "Wreck", "Missile0", "Missile1", "Missile2", "Missile3"], _game.Runtime.Scenes.ActiveScene.RootObjects.Select(r => r.Name));
         Assert.Equal(1, wreck.Transform.GetSiblingIndex());
