@@ -35,6 +35,9 @@ internal sealed class CommandLineOptions
 
     public bool Autopilot { get; private set; }
 
+    /// <summary>A CSV file that gets one line of stage times per frame (see docs/DESIGN.md §13).</summary>
+    public string? FrameStatsPath { get; private set; }
+
     /// <summary>A recorded attempt to play back (headless: check) instead of playing the game.</summary>
     public string? ReplayPath { get; private set; }
 
@@ -90,7 +93,7 @@ internal sealed class CommandLineOptions
     }
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--size" or "--frames" or "--fixed-frame-time"
-        or "--screenshot" or "--scene" or "--input-script" or "--replay";
+        or "--screenshot" or "--scene" or "--input-script" or "--replay" or "--frame-stats";
 
     private void SetValue(string name, string value)
     {
@@ -125,6 +128,9 @@ internal sealed class CommandLineOptions
                 break;
             case "--replay":
                 ReplayPath = value;
+                break;
+            case "--frame-stats":
+                FrameStatsPath = value;
                 break;
         }
     }
@@ -172,6 +178,11 @@ internal sealed class CommandLineOptions
         if (ReplayPath is not null && notWithReplay is not null)
         {
             throw new CommandLineException($"'{notWithReplay}' cannot be used with '--replay': a replay brings its own level and input");
+        }
+
+        if (ReplayPath is not null && FrameStatsPath is not null)
+        {
+            throw new CommandLineException("'--frame-stats' cannot be used with '--replay': it times the game's own frames");
         }
 
         if (!Headless)

@@ -1,4 +1,5 @@
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Diagnostics;
 using Skywasp.Engine.Recording;
 
 namespace Skywasp.Desktop.Hosting;
@@ -23,12 +24,23 @@ internal sealed class FrameLoop(GameRuntime runtime, IHostPlatform platform, Qui
     /// <summary>PNG written of the last frame of <see cref="FrameLimit"/>.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Gets a line of stage times per frame; the runtime's <see cref="GameRuntime.StageTimer"/> is set for it.</summary>
+    public FrameStatsFile? FrameStats { get; init; }
+
+    /// <summary>Told after every shown frame, to report how long boot and loads took.</summary>
+    public LoadTimes? LoadTimes { get; init; }
+
     public int FramesRun { get; private set; }
 
     public bool Paused { get; private set; }
 
     public void Run()
     {
+        if (FrameStats is not null)
+        {
+            runtime.StageTimer ??= new FrameStageTimer();
+        }
+
         try
         {
             while (!quit.IsRequested && !runtime.QuitRequested && !platform.CloseRequested && FramesRun != FrameLimit)
@@ -44,6 +56,8 @@ internal sealed class FrameLoop(GameRuntime runtime, IHostPlatform platform, Qui
 
     private void RunFrame()
     {
+        FrameStageTimer? stages = runtime.StageTimer;
+        stages?.BeginFrame();
         platform.BeginFrame(runtime.Time.TargetFrameRate);
         bool active = platform.Active;
         if (active == Paused)
@@ -52,8 +66,15 @@ internal sealed class FrameLoop(GameRuntime runtime, IHostPlatform platform, Qui
             runtime.RaiseApplicationPause(Paused);
         }
 
+        stages?.Lap(FrameStage.Other);
         runtime.Tick(FixedFrameTime ?? _frameTime.Next(platform.MeasuredFrameTime));
         FramesRun++;
         platform.Present(runtime, FramesRun == FrameLimit ? ScreenshotPath : null);
+        LoadTimes?.FrameShown();
+        if (stages is not null)
+        {
+            stages.EndFrame();
+            FrameStats?.Write(runtime, stages);
+        }
     }
 }

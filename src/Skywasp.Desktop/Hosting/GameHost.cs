@@ -61,10 +61,11 @@ internal static class GameHost
                 return ReplayHost.Run(options, stdout);
             }
 
-            string? replay = Play(options, resumed: false);
+            using FrameStatsFile? frameStats = options.FrameStatsPath is null ? null : FrameStatsFile.Create(options.FrameStatsPath);
+            string? replay = Play(options, frameStats, resumed: false);
             while (replay is not null && ReplayHost.WatchFromMenu(replay, options))
             {
-                replay = Play(options, resumed: true);
+                replay = Play(options, frameStats, resumed: true);
             }
 
             return ExitCodes.Success;
@@ -91,7 +92,7 @@ internal static class GameHost
     /// Plays until the player quits, or until they choose a replay in the menu (its path returned).
     /// Resumed after the replay viewer, the game starts at the main menu and without the input script.
     /// </summary>
-    private static string? Play(CommandLineOptions options, bool resumed)
+    private static string? Play(CommandLineOptions options, FrameStatsFile? frameStats, bool resumed)
     {
         InputScript? script = resumed ? null : LoadInputScript(options.InputScriptPath);
         var quit = new QuitRequest();
@@ -165,6 +166,8 @@ internal static class GameHost
             FrameLimit = options.Frames,
             FixedFrameTime = options.FixedFrameTime ?? (options.Headless ? HeadlessPlatform.DefaultFrameTime : null),
             ScreenshotPath = options.ScreenshotPath,
+            FrameStats = frameStats,
+            LoadTimes = new LoadTimes(runtime, log, resumed ? null : ProcessStart),
         };
         log.Info($"{StartedMessage} in scene '{runtime.Scenes.ActiveScene.Name}' {(options.Headless ? "headless" : "in a window")}");
         loop.Run();
@@ -175,6 +178,15 @@ internal static class GameHost
         }
 
         return launcher?.Requested;
+    }
+
+    private static DateTime ProcessStart
+    {
+        get
+        {
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            return process.StartTime;
+        }
     }
 
     private static WindowSettings WindowSettingsFor(CommandLineOptions options, IPreferenceStore preferences) => new()

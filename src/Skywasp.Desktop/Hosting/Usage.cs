@@ -17,6 +17,8 @@ internal static class Usage
           --screenshot FILE       save a PNG of the last frame (needs --frames)
           --input-script FILE     replay timed input from FILE
           --autopilot             let a scripted pilot play through the pad: the tutorial, the menus and the current mission (a demo to watch)
+          --frame-stats FILE      write the milliseconds of every frame's stages (logic, physics,
+                                  loading, UI, draw, present) to FILE as CSV
           --replay FILE           watch a recorded attempt; with --headless, check that it
                                   ends as recorded (exit 0) or say where it diverges (exit 1)
           --dev                   show the developer options overlay

@@ -129,20 +129,29 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
 
     public void Present(GameRuntime runtime, string? screenshotPath)
     {
+        FrameStageTimer? stages = runtime.StageTimer;
         ApplyCursor(runtime.Input);
+        stages?.Lap(FrameStage.Other);
         Raylib.BeginDrawing();
         int width = Width, height = Height;
         _gpu.BeginFrame(runtime.Rendering);
         _scene.Draw(runtime, width, height);
+        stages?.Lap(FrameStage.Draw);
         _ui.Draw(runtime, width, height);
         Overlay?.Invoke(width, height);
+        // The UI's last batch would otherwise go out inside EndDrawing and count as presenting.
+        Rlgl.DrawRenderBatchActive();
+        stages?.Lap(FrameStage.Ui);
         _gpu.EndFrame();
+        stages?.Lap(FrameStage.Draw);
         if (screenshotPath is not null)
         {
             ScreenCapture.SavePng(screenshotPath);
+            stages?.Lap(FrameStage.Other);
         }
 
         Raylib.EndDrawing();
+        stages?.Lap(FrameStage.Present);
     }
 
     public void Dispose()

@@ -77,10 +77,12 @@ public sealed partial class GameRuntime : IDisposable
         _inFrame = true;
         try
         {
+            FrameStageTimer? stages = StageTimer;
             Time.BeginFrame(deltaSeconds);
             PollInput();
             RecordInput();
             Runner.RunPendingStarts(this);
+            stages?.Lap(FrameStage.Logic);
 
             int steps = 0;
             while (Time.TryBeginFixedStep(steps))
@@ -93,15 +95,20 @@ public sealed partial class GameRuntime : IDisposable
                 Runner.RunPendingStarts(this);
             }
 
+            stages?.Lap(FrameStage.Physics);
             Runner.RunPendingStarts(this);
             Runner.RunUpdate(this);
+            stages?.Lap(FrameStage.Logic);
             UpdateUi();
+            stages?.Lap(FrameStage.Ui);
             Destruction.ReleaseDue(Time.GameTimeExact);
             Timers.RunFrame();
             Runner.RunLateUpdate(this);
             UpdateAudio();
             Destruction.ProcessPending();
+            stages?.Lap(FrameStage.Logic);
             Scenes.ProcessRequests();
+            stages?.Lap(FrameStage.Loading);
         }
         finally
         {

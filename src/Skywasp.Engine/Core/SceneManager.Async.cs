@@ -5,6 +5,9 @@ public sealed partial class SceneManager
     private readonly Queue<SceneLoadOperation> _backgroundLoads = new();
     private BackgroundBuild? _backgroundBuild;
 
+    /// <summary>Raised when a background load is asked for, before it starts building.</summary>
+    public event Action<SceneLoadOperation>? BackgroundLoadQueued;
+
     public SceneLoadOperation LoadSceneAsync(string name, bool allowSceneActivation = true)
     {
         int index = IndexOf(name);
@@ -29,6 +32,7 @@ public sealed partial class SceneManager
 
         var operation = new SceneLoadOperation(_registered[buildIndex].Name, buildIndex, allowSceneActivation);
         _backgroundLoads.Enqueue(operation);
+        BackgroundLoadQueued?.Invoke(operation);
         return operation;
     }
 

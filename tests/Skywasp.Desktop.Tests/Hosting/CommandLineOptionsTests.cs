@@ -24,7 +24,7 @@ public class CommandLineOptionsTests
         CommandLineOptions o = CommandLineOptions.Parse([
             "--data-dir", "/tmp/sw data", "--fullscreen", "--size", "1600x900", "--scene", "Level_01",
             "--frames", "300", "--fixed-frame-time", "0.0166", "--screenshot", "out/shot.png",
-            "--input-script", "flight.txt", "--autopilot", "--dev",
+            "--input-script", "flight.txt", "--autopilot", "--dev", "--frame-stats", "frames.csv",
         ]);
 
         Assert.Equal("/tmp/sw data", o.DataDirectory);
@@ -37,6 +37,7 @@ public class CommandLineOptionsTests
         Assert.Equal("flight.txt", o.InputScriptPath);
         Assert.True(o.Autopilot);
         Assert.True(o.Developer);
+        Assert.Equal("frames.csv", o.FrameStatsPath);
     }
 
     [Theory]
@@ -79,6 +80,8 @@ public class CommandLineOptionsTests
     [InlineData("'--screenshot' needs a window and cannot be used with '--headless'", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("'--size' needs a window and cannot be used with '--headless'", "--size", "800x600", "--headless")]
     [InlineData("'--fullscreen' needs a window and cannot be used with '--headless'", "--fullscreen", "--headless")]
+    [InlineData("option '--frame-stats' needs a value", "--frame-stats")]
+    [InlineData("'--frame-stats' cannot be used with '--replay'", "--replay", "a.swreplay", "--frame-stats", "frames.csv")]
     public void A_wrong_command_line_is_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
@@ -108,6 +111,7 @@ public class CommandLineOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--scene")]
     [InlineData("--input-script")]
+    [InlineData("--frame-stats")]
     public void A_value_of_only_spaces_is_refused(string option)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse([option, " \t "]));

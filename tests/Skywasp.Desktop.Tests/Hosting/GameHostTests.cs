@@ -13,6 +13,7 @@ public sealed class GameHostTests : IDisposable
     [InlineData(ExitCodes.Usage, "skywasp: '--frames x' is not a number of frames; use a whole number of at least 1 (see --help)", "--frames", "x")]
     [InlineData(ExitCodes.Usage, "skywasp: no scene named 'Nowhere'; scenes: ", "--headless", "--frames", "1", "--scene", "Nowhere")]
     [InlineData(ExitCodes.Usage, "skywasp: option '--data-dir' needs a value (see --help)", "--headless", "--data-dir", "   ")]
+    [InlineData(ExitCodes.Usage, "skywasp: '--frame-stats /no/such/folder/frames.csv' cannot be written: ", "--headless", "--frames", "1", "--frame-stats", "/no/such/folder/frames.csv")]
     public void A_wrong_start_prints_one_line_and_exits_with_a_usage_error(int exitCode, string line, params string[] args)
     {
         (int code, string stdout, string stderr) = Run(args);
@@ -88,7 +89,7 @@ public sealed class GameHostTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Equal("", stderr);
-        foreach (string option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--scene", "--headless", "--frames", "--fixed-frame-time", "--screenshot", "--input-script", "--autopilot", "--dev" })
+        foreach (string option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--scene", "--headless", "--frames", "--fixed-frame-time", "--screenshot", "--input-script", "--autopilot", "--frame-stats", "--dev" })
         {
             Assert.Contains(option, stdout, StringComparison.Ordinal);
         }
@@ -104,6 +105,22 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(ExitCodes.Success, code);
         Assert.Equal("", stderr);
         Assert.True(File.Exists(Path.Combine(dataDir, GameHost.LogFileName)));
+    }
+
+    [Fact]
+    public void Frame_stats_of_a_headless_run_have_a_line_per_frame_whose_stages_add_up_and_nothing_drawn()
+    {
+        string csv = Path.Combine(_dir, "frames.csv");
+
+        (int code, _, string stderr) = Run(["--headless", "--frames", "40", "--scene", "TestRange", "--frame-stats", csv]);
+
+        Assert.True(code == ExitCodes.Success, stderr);
+        FrameStatsCsv stats = FrameStatsCsv.Read(csv);
+        stats.AssertWhole(frames: 40, scene: "TestRange");
+        Assert.All(stats.Rows, r => Assert.Equal(0.0, r["draw_ms"] + r["present_ms"], 2));
+        Assert.True(stats.Rows.Sum(r => r["physics_ms"]) > 0, "no fixed step was timed");
+        // 40 frames of 1/60 s hold 33 steps of 0.02 s.
+        Assert.InRange(stats.Rows.Sum(r => (int)r["fixed_steps"]), 32, 34);
     }
 
     /// <summary>Runs the host in this process, in a data directory of the test's own unless one is given.</summary>

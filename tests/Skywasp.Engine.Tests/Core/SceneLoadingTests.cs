@@ -50,6 +50,27 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_load_is_announced_when_queued_and_notes_when_it_was_asked_for_built_let_in_and_activated()
+    {
+        SceneLoadOperation? queued = null;
+        Scenes.BackgroundLoadQueued += op => queued = op;
+        SceneLoadOperation load = Scenes.LoadSceneAsync("Level_01", allowSceneActivation: false);
+        Assert.Same(load, queued);
+        _game.RunUntil(() => load.Progress >= SceneLoadOperation.BuiltProgress);
+        Assert.Equal(0, load.ActivationAllowedTimestamp);
+        Assert.Equal(0, load.ActivatedTimestamp);
+
+        load.AllowSceneActivation = true;
+        _game.RunFrames(1);
+
+        Assert.True(load.IsDone);
+        Assert.True(load.RequestedTimestamp > 0);
+        Assert.True(load.RequestedTimestamp <= load.BuiltTimestamp, "built before it was asked for");
+        Assert.True(load.BuiltTimestamp <= load.ActivationAllowedTimestamp, "let in before it was built");
+        Assert.True(load.ActivationAllowedTimestamp <= load.ActivatedTimestamp, "activated before it was let in");
+    }
+
+    [Fact]
     public void The_old_scene_keeps_running_and_the_new_scene_wakes_only_at_activation_after_the_old_one_is_gone()
     {
         Recorder menu = GameObject.Find("menu")!.GetComponent<Recorder>()!;
