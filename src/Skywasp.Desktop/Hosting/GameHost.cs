@@ -35,6 +35,10 @@ internal static class GameHost
     /// <summary>Start of the information line (shown with `--dev`) that says the frame loop is about to run.</summary>
     public const string StartedMessage = "game started";
 
+    // A window's loading screen may build for this long a frame: at 60 frames a second it still moves,
+    // and a load is not stretched to one chunk per frame of a slow (software-drawn) loading screen.
+    private static readonly TimeSpan WindowBuildBudget = TimeSpan.FromMilliseconds(25);
+
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         CommandLineOptions options;
@@ -122,6 +126,7 @@ internal static class GameHost
         if (window is not null)
         {
             runtime.SetService<IWindowMode>(window);
+            runtime.Scenes.BackgroundBuildBudget = WindowBuildBudget;
         }
 
         DesktopSettings.For(runtime);
@@ -167,7 +172,8 @@ internal static class GameHost
             FixedFrameTime = options.FixedFrameTime ?? (options.Headless ? HeadlessPlatform.DefaultFrameTime : null),
             ScreenshotPath = options.ScreenshotPath,
             FrameStats = frameStats,
-            LoadTimes = new LoadTimes(runtime, log, resumed ? null : ProcessStart),
+            // Frame stats are for measuring: the load times belong with them, shown as with `--dev`.
+            LoadTimes = new LoadTimes(runtime, options.FrameStatsPath is not null && !options.Developer ? new ConsoleLog(verbose: true) : log, resumed ? null : ProcessStart),
         };
         log.Info($"{StartedMessage} in scene '{runtime.Scenes.ActiveScene.Name}' {(options.Headless ? "headless" : "in a window")}");
         loop.Run();

@@ -1,9 +1,19 @@
+using System.Diagnostics;
+
 namespace Skywasp.Engine.Core;
 
 public sealed partial class SceneManager
 {
     private readonly Queue<SceneLoadOperation> _backgroundLoads = new();
     private BackgroundBuild? _backgroundBuild;
+
+    /// <summary>
+    /// Wall time a frame may spend on background building: chunks run until it is spent (always at
+    /// least one). Zero, the default, runs exactly one chunk a frame, so a load takes the same frames
+    /// on every machine (headless runs and tests); a window sets a budget so a load is not held up by
+    /// the frame rate of the loading screen.
+    /// </summary>
+    public TimeSpan BackgroundBuildBudget { get; set; }
 
     /// <summary>Raised when a background load is asked for, before it starts building.</summary>
     public event Action<SceneLoadOperation>? BackgroundLoadQueued;
@@ -20,7 +30,7 @@ public sealed partial class SceneManager
     }
 
     /// <summary>
-    /// Starts building the scene at the end of this frame, a chunk per frame, while the current scene
+    /// Starts building the scene at the end of this frame, a chunk per frame (or more within <see cref="BackgroundBuildBudget"/>), while the current scene
     /// keeps running. Loads run one after another in the order they were asked for.
     /// </summary>
     public SceneLoadOperation LoadSceneAsync(int buildIndex, bool allowSceneActivation = true)
@@ -36,7 +46,7 @@ public sealed partial class SceneManager
         return operation;
     }
 
-    /// <summary>One frame's share of background loading: a build step, or the activation of a built scene.</summary>
+    /// <summary>One frame's share of background loading: build steps (one, or as many as the budget allows), then the activation of a built scene.</summary>
     private void StepBackgroundLoads()
     {
         if (_backgroundBuild is null)
@@ -51,9 +61,13 @@ public sealed partial class SceneManager
         }
 
         BackgroundBuild build = _backgroundBuild;
-        if (!build.Built && !Step(build))
+        long start = Stopwatch.GetTimestamp();
+        while (!build.Built)
         {
-            return;
+            if (!Step(build) && (_backgroundBuild != build || Stopwatch.GetElapsedTime(start) >= BackgroundBuildBudget))
+            {
+                return;
+            }
         }
 
         if (build.Operation.AllowSceneActivation)

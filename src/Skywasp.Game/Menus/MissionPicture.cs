@@ -8,6 +8,7 @@ namespace Skywasp.Game.Menus;
 /// Puts a picture of the coming mission, made from the level's own content, on the loading screen:
 /// the frame after the screen opens, the picture's camera is set up and its picture replaces the
 /// mission's stock one. Without a way to make one (or a mission without targets) the stock picture stays.
+/// The picture is a still: its camera draws one frame and is then switched off, and its texture keeps it.
 /// </summary>
 public sealed class MissionPicture : Behaviour
 {
@@ -32,7 +33,18 @@ public sealed class MissionPicture : Behaviour
 
     protected override void Update()
     {
-        if (_made || _loading == null || _loading.ComingLevel < 0 || _loading.ComingMissionIndex < 0)
+        if (_made)
+        {
+            // Drawn at the end of the frame that made it; nothing in it moves, so once is enough.
+            if (Camera != null && Camera.Enabled)
+            {
+                Camera.Enabled = false;
+            }
+
+            return;
+        }
+
+        if (_loading == null || _loading.ComingLevel < 0 || _loading.ComingMissionIndex < 0)
         {
             return;
         }

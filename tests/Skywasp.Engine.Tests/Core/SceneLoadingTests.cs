@@ -50,6 +50,28 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void With_a_budget_a_frame_builds_chunks_until_it_is_spent_and_activates_as_soon_as_built()
+    {
+        Scenes.Register("Slow", new SlowBuilder(chunks: 10, milliseconds: 5));
+        Scenes.BackgroundBuildBudget = TimeSpan.FromMilliseconds(12);
+        SceneLoadOperation slow = Scenes.LoadSceneAsync("Slow", allowSceneActivation: false);
+
+        _game.RunFrames(1);
+
+        // Each chunk takes at least 5 ms, so a 12 ms budget stops after the first to third (progress 0.09–0.27).
+        Assert.InRange(slow.Progress, 0.08f, 0.28f);
+        slow.AllowSceneActivation = true;
+        _game.RunUntil(() => slow.IsDone, maxFrames: 20);
+
+        Scenes.BackgroundBuildBudget = TimeSpan.FromHours(1);
+        SceneLoadOperation level = Scenes.LoadSceneAsync("Level_01");
+        _game.RunFrames(1);
+
+        Assert.True(level.IsDone);
+        Assert.Equal("Level_01", Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void A_load_is_announced_when_queued_and_notes_when_it_was_asked_for_built_let_in_and_activated()
     {
         SceneLoadOperation? queued = null;
@@ -203,6 +225,22 @@ public sealed class SceneLoadingTests : IDisposable
 
                 test.Spawn($"{prefix} {i}");
                 yield return fractions[i];
+            }
+        }
+    }
+
+    private sealed class SlowBuilder(int chunks, double milliseconds) : ISceneBuilder
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            for (int i = 1; i <= chunks; i++)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds)
+                {
+                }
+
+                yield return i / (float)chunks;
             }
         }
     }

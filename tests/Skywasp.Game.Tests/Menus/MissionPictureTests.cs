@@ -38,7 +38,12 @@ public sealed class MissionPictureTests : IDisposable
             Assert.Contains(stage.GameObject.GetComponentsInChildren<MeshRenderer>(), r => r.Transform.Parent!.GameObject.Name == name);
         }
 
-        // Looks only: nothing of the level runs in the menu.
-        Assert.All(stage.GameObject.GetComponentsInChildren<Behaviour>(), b => Assert.True(b is MeshRenderer or Camera or Light or Engine.Physics.TerrainCollider, b.GetType().Name));
+        // Looks only: nothing of the level runs in the menu, and no collider joins its physics.
+        Assert.All(stage.GameObject.GetComponentsInChildren<Behaviour>(), b => Assert.True(b is MeshRenderer or Camera or Light, b.GetType().Name));
+        Assert.Empty(stage.GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true));
+
+        // A still: drawn at the end of the frame that made it, then its camera stops and the screen keeps showing its texture.
+        Assert.False(picture.Camera.Enabled);
+        Assert.Same(picture.Camera.TargetTexture, MenuGame.Find<RawImage>("Picture").Texture);
     }
 }

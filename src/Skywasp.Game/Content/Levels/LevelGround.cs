@@ -13,17 +13,19 @@ public static class LevelGround
 {
     public const string Material = "Terrain";
 
-    public static GameObject Build(LevelFile level, HeightField field, AssetRegistry assets)
+    /// <param name="collide">False for a ground that is only looked at (the loading screen's picture): no collider joins the physics world.</param>
+    public static GameObject Build(LevelFile level, HeightField field, AssetRegistry assets, bool collide = true)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(field);
         ArgumentNullException.ThrowIfNull(assets);
         var palette = new TerrainPalette { RoadAt = p => RoadColor(level.Roads, p), HighGround = level.Terrain.HighGround, FieldShare = level.Terrain.FieldShare };
-        return Build(field, palette, assets.Materials.GetOrDefine(Material, () => new Material(Material)));
+        return Build(field, palette, assets.Materials.GetOrDefine(Material, () => new Material(Material)), collide);
     }
 
     /// <summary>Ground over <paramref name="field"/> coloured by <paramref name="palette"/>, for levels and the test scenes alike.</summary>
-    public static GameObject Build(HeightField field, TerrainPalette palette, Material material)
+    /// <param name="collide">See <see cref="Build(LevelFile, HeightField, AssetRegistry, bool)"/>.</param>
+    public static GameObject Build(HeightField field, TerrainPalette palette, Material material, bool collide = true)
     {
         GameObject root = new("Terrain") { Layer = GameLayers.Ground };
         foreach (Mesh chunk in TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"))
@@ -33,6 +35,11 @@ public static class LevelGround
             MeshRenderer renderer = part.AddComponent<MeshRenderer>();
             renderer.Mesh = chunk;
             renderer.SharedMaterial = material;
+        }
+
+        if (!collide)
+        {
+            return root;
         }
 
         // The collider sits at the world origin, so the field's own origin places it under the drawn ground.

@@ -26,7 +26,7 @@ internal static class HangarStage
 
     public const int PreviewHeight = 1200;
 
-    public sealed record Parts(Transform Pivot, Camera Camera, RenderTexture Preview);
+    public sealed record Parts(Transform Pivot, Camera Camera, RenderTexture Preview, Camera Backdrop);
 
     public static Parts Build(GameRuntime runtime)
     {
@@ -60,8 +60,9 @@ internal static class HangarStage
 
         // The window's camera paints only the hangar's backdrop; the drone is drawn by the preview
         // camera into a picture with a clear background that the menu screens show where they like.
-        var backdrop = new GameObject("Menu Camera") { Tag = Camera.MainCameraTag };
-        backdrop.AddComponent<Camera>().CullingMask = 0;
+        var backdropObject = new GameObject("Menu Camera") { Tag = Camera.MainCameraTag };
+        Camera backdrop = backdropObject.AddComponent<Camera>();
+        backdrop.CullingMask = 0;
 
         var preview = new RenderTexture("Hangar Preview", PreviewWidth, PreviewHeight);
         var cameraObject = new GameObject("Preview Camera");
@@ -74,6 +75,6 @@ internal static class HangarStage
         camera.TargetTexture = preview;
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = Color.Clear;
-        return new Parts(pivot.Transform, camera, preview);
+        return new Parts(pivot.Transform, camera, preview, backdrop);
     }
 }

@@ -20,7 +20,8 @@ internal static class LoadingScreen
     public static readonly string[] Tips = ["Tip.Battery", "Tip.Engines", "Tip.Ram", "Tip.Jamming", "Tip.Guns", "Tip.Money", "Tip.Upgrades"];
 
     /// <param name="picture">Makes a picture of a level's mission from the level's content; null keeps the missions' own pictures.</param>
-    public static LoadingScene Build(ScreenMainMenu menu, MissionsController?[] levels, Func<int, int, Camera?>? picture)
+    /// <param name="covered">The menu's cameras, whose pictures the screen hides while it is shown.</param>
+    public static LoadingScene Build(ScreenMainMenu menu, MissionsController?[] levels, Func<int, int, Camera?>? picture, params Camera[] covered)
     {
         Canvas canvas = UiBuilder.Canvas("Loading Canvas", SortOrder, CanvasScaleMode.Expand);
         canvas.Modal = true;
@@ -58,6 +59,7 @@ internal static class LoadingScreen
         LoadingScene loading = canvas.GameObject.AddComponent<LoadingScene>();
         loading.Author(menu, rows, mission, tip, image, [.. Tips], DefaultPicture(), bar, start, levels);
         canvas.GameObject.AddComponent<MissionPicture>().Author(loading, image, picture);
+        canvas.GameObject.AddComponent<CoveredCameras>().Author(covered);
         canvas.GameObject.SetActive(false);
         return loading;
     }

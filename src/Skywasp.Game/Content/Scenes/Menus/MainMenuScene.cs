@@ -54,7 +54,7 @@ public static class MainMenuScene
         Func<int, int, Camera?>? picture = pictures
             ? (level, mission) => MissionPictureStage.Build(runtime, LevelFileReader.LoadShipped(campaign[level].SceneName, runtime), mission)
             : null;
-        LoadingScene loading = LoadingScreen.Build(menu, levels, picture);
+        LoadingScene loading = LoadingScreen.Build(menu, levels, picture, stage.Camera, stage.Backdrop);
         menuObject.AddComponent<SceneTransition>().Author(loading);
     }
 

@@ -40,7 +40,7 @@ public static class MissionPictureStage
         }
 
         var root = new GameObject("Mission Picture");
-        LevelGround.Build(level, field, runtime.Assets).Transform.SetParent(root.Transform);
+        LevelGround.Build(level, field, runtime.Assets, collide: false).Transform.SetParent(root.Transform);
         Vector3 centre = targets.Aggregate(Vector3.Zero, (a, b) => a + b) / targets.Count;
         var active = new HashSet<string>(m.ActivateItems.Concat(m.Rows.SelectMany(r => r.Targets)), StringComparer.Ordinal);
         foreach (LevelPlacement placement in level.Placements)
