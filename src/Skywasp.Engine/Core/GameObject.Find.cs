@@ -2,32 +2,13 @@ namespace Skywasp.Engine.Core;
 
 public sealed partial class GameObject
 {
-    /// <summary>First active object with the name in any loaded scene, or null.</summary>
-    public static GameObject? Find(string name)
-    {
-        GameObject? found = null;
-        GameRuntime.Current.Scenes.VisitObjects(go =>
-        {
-            if (found is null && go.ActiveInHierarchy && go.Name == name)
-            {
-                found = go;
-            }
-        });
-        return found;
-    }
+    // The single-result searches stop at the first match and allocate nothing (game code and the
+    // autopilot look things up every frame); the matches are structs for that.
 
-    public static GameObject? FindWithTag(string tag)
-    {
-        GameObject? found = null;
-        GameRuntime.Current.Scenes.VisitObjects(go =>
-        {
-            if (found is null && go.ActiveInHierarchy && go.CompareTag(tag))
-            {
-                found = go;
-            }
-        });
-        return found;
-    }
+    /// <summary>First active object with the name in any loaded scene, or null.</summary>
+    public static GameObject? Find(string name) => GameRuntime.Current.Scenes.FindFirst(new NameMatch(name));
+
+    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.Scenes.FindFirst(new TagMatch(tag));
 
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
@@ -44,18 +25,8 @@ public sealed partial class GameObject
 
     /// <summary>First component of the type in any loaded scene (active objects unless asked otherwise).</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false)
-        where T : class
-    {
-        T? found = null;
-        GameRuntime.Current.Scenes.VisitObjects(go =>
-        {
-            if (found is null && (includeInactive || go.ActiveInHierarchy))
-            {
-                found = go.GetComponent<T>();
-            }
-        });
-        return found;
-    }
+        where T : class =>
+        GameRuntime.Current.Scenes.FindFirst(new ComponentMatch<T>(includeInactive))?.GetComponent<T>();
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false)
         where T : class
@@ -69,5 +40,21 @@ public sealed partial class GameObject
             }
         });
         return list.ToArray();
+    }
+
+    private readonly struct NameMatch(string name) : IObjectMatch
+    {
+        public bool Matches(GameObject go) => go.ActiveInHierarchy && go.Name == name;
+    }
+
+    private readonly struct TagMatch(string tag) : IObjectMatch
+    {
+        public bool Matches(GameObject go) => go.ActiveInHierarchy && go.CompareTag(tag);
+    }
+
+    private readonly struct ComponentMatch<T>(bool includeInactive) : IObjectMatch
+        where T : class
+    {
+        public bool Matches(GameObject go) => (includeInactive || go.ActiveInHierarchy) && go.GetComponent<T>() is not null;
     }
 }

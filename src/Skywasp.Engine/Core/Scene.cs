@@ -117,6 +117,46 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The first object, roots in order and each depth first, that <paramref name="match"/> takes; destroyed ones and what is under them are passed over.</summary>
+    internal GameObject? FindFirst<TMatch>(in TMatch match)
+        where TMatch : struct, IObjectMatch
+    {
+        IReadOnlyList<GameObject> roots = RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (FindFirst(roots[i].Transform, match) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindFirst<TMatch>(Transform t, in TMatch match)
+        where TMatch : struct, IObjectMatch
+    {
+        if (t.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (match.Matches(t.GameObject))
+        {
+            return t.GameObject;
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (FindFirst(t.GetChild(i), match) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private static void Visit(Transform t, Action<GameObject> visitor)
     {
         if (t.IsDestroyed)

@@ -136,6 +136,21 @@ public sealed partial class SceneManager
         }
     }
 
+    /// <summary>The first object of the loaded scenes, in scene order and depth first, that <paramref name="match"/> takes.</summary>
+    internal GameObject? FindFirst<TMatch>(in TMatch match)
+        where TMatch : struct, IObjectMatch
+    {
+        for (int i = 0; i < _loaded.Count; i++)
+        {
+            if (_loaded[i].FindFirst(match) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private Scene CreatePersistent()
     {
         var scene = new Scene(PersistentSceneName, -1);

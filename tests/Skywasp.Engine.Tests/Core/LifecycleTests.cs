@@ -239,6 +239,35 @@ public sealed class LifecycleTests : IDisposable
         Assert.Single(GameObject.FindObjectsOfType<Probe>());
     }
 
+    [Fact]
+    public void Looking_up_one_object_in_the_scenes_takes_the_first_in_scene_order_and_allocates_nothing()
+    {
+        // The autopilot and game code look things up every frame: a search must not cost a collection.
+        var parked = new GameObject("parked");
+        parked.AddComponent<Probe>();
+        parked.SetActive(false);
+        var root = new GameObject("root");
+        var leaf = new GameObject("leaf") { Tag = "Target" };
+        leaf.Transform.SetParent(root.Transform);
+        Probe leafProbe = leaf.AddComponent<Probe>();
+        new GameObject("later").AddComponent<Probe>();
+
+        void Lookups(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                Assert.Same(leafProbe, GameObject.FindObjectOfType<Probe>());
+                Assert.Same(parked, GameObject.FindObjectOfType<Probe>(includeInactive: true)!.GameObject);
+                Assert.Same(leaf, GameObject.Find("leaf"));
+                Assert.Same(leaf, GameObject.FindWithTag("Target"));
+                Assert.Null(GameObject.Find("parked"));
+            }
+        }
+
+        Lookups(10);
+        Assert.Equal(0, Physics.SteadyAllocation.Least(() => Lookups(1000)));
+    }
+
     private sealed class Probe : Behaviour
     {
         [ThreadStatic]
