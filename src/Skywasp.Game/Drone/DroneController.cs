@@ -3,6 +3,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
+using Skywasp.Game.AirDefence;
 using Skywasp.Game.Content;
 using Skywasp.Game.Data;
 using Skywasp.Game.Level;
@@ -37,6 +38,8 @@ public sealed partial class DroneController : Behaviour
 
     [Authored]
     private GameObject? _explosion;
+
+    private readonly EffectReservations _effects = new();
 
     [Authored]
     private GameObject? _view;
@@ -186,6 +189,22 @@ public sealed partial class DroneController : Behaviour
             SetActive(levelController.BombCount?.GameObject, true);
             SetActive(levelController.DropModeButton, true);
         }
+
+        ReserveExplosions();
+    }
+
+    /// <summary>One explosion for the crash and one for every bomb of the rack, made with the level rather than at the first blast.</summary>
+    private void ReserveExplosions()
+    {
+        _effects.ReleaseAll();
+        _effects.Reserve(_explosion, 1);
+        if (_droneWeapon != null)
+        {
+            foreach (Rocket bomb in _droneWeapon.Rockets)
+            {
+                _effects.Reserve(bomb.Explosion, 1);
+            }
+        }
     }
 
     /// <summary>
@@ -323,6 +342,7 @@ public sealed partial class DroneController : Behaviour
 
     protected override void OnDestroy()
     {
+        _effects.ReleaseAll();
         if (HitPoints is not null)
         {
             HitPoints.Died -= HandleDied;

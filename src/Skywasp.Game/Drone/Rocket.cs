@@ -39,6 +39,9 @@ public sealed class Rocket : Behaviour
 
     public Rigidbody? Body => _rigidbody;
 
+    /// <summary>What the bomb leaves where it goes off.</summary>
+    public GameObject? Explosion => _explosion;
+
     public void Author(Rigidbody body, Collider collider, GameObject? explosion)
     {
         _rigidbody = body;

@@ -18,6 +18,19 @@ public sealed class NumberTexts
 
     public NumberTexts(string key) => _key = key;
 
+    /// <summary>
+    /// Makes the texts of every number from 0 to <paramref name="highest"/> now, for a readout that
+    /// counts down through all of them (seconds of battery left): each would be new once otherwise.
+    /// At most half the store is filled this way, so the numbers shown later still fit beside them.
+    /// </summary>
+    public void Prepare(LocalizationService localization, int highest)
+    {
+        for (int n = Math.Min(highest, Capacity / 2); n >= 0; n--)
+        {
+            Get(localization, n);
+        }
+    }
+
     public string Get(LocalizationService localization, int number)
     {
         ArgumentNullException.ThrowIfNull(localization);

@@ -39,6 +39,7 @@ public sealed class WidgetHealPoints : Behaviour
 
     private HitPoints? _hitPoints;
     private readonly NumberTexts _secondsTexts = new("Sec.Left");
+    private int _preparedSeconds = -1;
 
     public int ItemCount => _items.Count;
 
@@ -102,10 +103,20 @@ public sealed class WidgetHealPoints : Behaviour
 
     public void UpdateTimeLeft(float timeLeft)
     {
-        if (_timeLeft != null)
+        if (_timeLeft == null)
         {
-            _timeLeft.Value = _secondsTexts.Get(Runtime.Localization, (int)MathF.Max(0f, timeLeft));
+            return;
         }
+
+        // A flight counts down through every second of a charge once: the texts are made together.
+        int seconds = (int)MathF.Max(0f, timeLeft);
+        if (seconds > _preparedSeconds)
+        {
+            _secondsTexts.Prepare(Runtime.Localization, seconds);
+            _preparedSeconds = seconds;
+        }
+
+        _timeLeft.Value = _secondsTexts.Get(Runtime.Localization, seconds);
     }
 
     private void ShowLow(bool low)
