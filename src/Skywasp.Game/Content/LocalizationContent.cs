@@ -17,5 +17,16 @@ public static class LocalizationContent
         service.SetSource(FileName, ReadText);
     }
 
+    /// <summary>Reads the built-in table unless one is read already: scenes opened directly (`--scene`, tests) have not been through the boot scene.</summary>
+    public static void EnsureRead(LocalizationService service)
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (service.Table is null)
+        {
+            Attach(service);
+            service.ReadTable();
+        }
+    }
+
     public static string ReadText() => ContentDocument.ReadResource(typeof(LocalizationContent).Assembly, ResourceName, FileName);
 }

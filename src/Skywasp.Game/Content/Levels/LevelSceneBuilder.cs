@@ -49,11 +49,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build(Scene scene)
     {
         GlobalCommonsPrefab.EnsureCreated(_runtime);
-        if (_runtime.Localization.Table is null)
-        {
-            LocalizationContent.Attach(_runtime.Localization);
-            _runtime.Localization.ReadTable();
-        }
+        LocalizationContent.EnsureRead(_runtime.Localization);
 
         LevelFile level = _read(_runtime);
         if (level.Name != _name)

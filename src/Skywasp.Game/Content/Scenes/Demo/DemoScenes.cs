@@ -44,11 +44,7 @@ public static class DemoScenes
         GameRuntime runtime = GameRuntime.Current;
         GameLayers.Register(runtime.Physics);
         GlobalCommonsPrefab.EnsureCreated(runtime);
-        if (runtime.Localization.Table is null)
-        {
-            LocalizationContent.Attach(runtime.Localization);
-            runtime.Localization.ReadTable();
-        }
+        LocalizationContent.EnsureRead(runtime.Localization);
 
         GamePrefabs.Include(runtime.Assets);
         Light(runtime, dusk: cruiseMissiles);

@@ -36,11 +36,7 @@ public static class GunRangeScene
         GameRuntime runtime = GameRuntime.Current;
         GameLayers.Register(runtime.Physics);
         GlobalCommonsPrefab.EnsureCreated(runtime);
-        if (runtime.Localization.Table is null)
-        {
-            LocalizationContent.Attach(runtime.Localization);
-            runtime.Localization.ReadTable();
-        }
+        LocalizationContent.EnsureRead(runtime.Localization);
 
         SetDaylight(runtime);
         var terrain = new GunRangeTerrain();

@@ -31,7 +31,7 @@ public static class MainMenuScene
     {
         GameRuntime runtime = GameRuntime.Current;
         GlobalCommons commons = GlobalCommonsPrefab.EnsureCreated(runtime);
-        MenuText.EnsureTable(runtime);
+        LocalizationContent.EnsureRead(runtime.Localization);
         HangarStage.Parts stage = HangarStage.Build(runtime);
         MissionsController?[] levels = MenuMissions(campaign);
 

@@ -21,7 +21,7 @@ public static class PauseOverlay
             return existing;
         }
 
-        MenuText.EnsureTable(runtime);
+        LocalizationContent.EnsureRead(runtime.Localization);
         Canvas canvas = UiBuilder.Canvas("Pause Canvas", SortOrder, CanvasScaleMode.Expand);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         // Built switched off: made outside a scene build, its parts would otherwise wake before they are wired.
