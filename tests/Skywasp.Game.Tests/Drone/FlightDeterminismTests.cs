@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Skywasp.Game.Tests.Replays;
 using Skywasp.Testing.Flight;
 
 namespace Skywasp.Game.Tests.Drone;
@@ -21,30 +21,11 @@ public sealed class FlightDeterminismTests
         return flight.State();
     }
 
-    private static string FlyInChildProcess()
-    {
-        var info = new ProcessStartInfo
-        {
-            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skywasp.FlightReplay.dll"));
-        info.ArgumentList.Add(AirborneFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        info.ArgumentList.Add(DiveFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        using Process process = Process.Start(info) ?? throw new InvalidOperationException("the flight process did not start");
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the flight process did not finish within 2 minutes");
-        }
-
-        Assert.True(process.ExitCode == 0, $"the flight process failed with exit code {process.ExitCode}: {stderr.Result}");
-        return stdout.Result;
-    }
+    private static string FlyInChildProcess() =>
+        FlightReplayProcess.Run(
+            "flight",
+            AirborneFrames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            DiveFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     [Fact]
     public async Task The_same_flight_ends_bit_for_bit_alike_in_two_fresh_runtimes_and_in_another_process()

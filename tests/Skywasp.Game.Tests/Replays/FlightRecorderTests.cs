@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skywasp.Game.Replays;
 using Skywasp.Testing.Flight;
 using Xunit.Abstractions;
@@ -45,28 +44,5 @@ public sealed class FlightRecorderTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(live, await child);
     }
 
-    private static string ReplayInChildProcess(string file)
-    {
-        var info = new ProcessStartInfo
-        {
-            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skywasp.FlightReplay.dll"));
-        info.ArgumentList.Add("replay");
-        info.ArgumentList.Add(file);
-        using Process process = Process.Start(info) ?? throw new InvalidOperationException("the replay process did not start");
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the replay process did not finish within 2 minutes");
-        }
-
-        Assert.True(process.ExitCode == 0, $"the replay process failed with exit code {process.ExitCode}: {stderr.Result}");
-        return stdout.Result;
-    }
+    private static string ReplayInChildProcess(string file) => FlightReplayProcess.Run("replay", "replay", file);
 }
