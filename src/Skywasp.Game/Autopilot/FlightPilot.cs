@@ -3,6 +3,8 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.Physics;
 using Skywasp.Game.Content;
+using Skywasp.Game.Content.Prefabs;
+using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
 using Skywasp.Game.Level;
 using Skywasp.Game.Level.Missions;
@@ -10,40 +12,42 @@ using Skywasp.Game.Level.Missions;
 namespace Skywasp.Game.Autopilot;
 
 /// <summary>
-/// Flies the current mission with the sticks: climbs to a cruise height over the ground ahead, goes
-/// for the nearest living target, slows down over it in the drop view, leads a moving target by the
-/// bomb's fall and drops; with no bomb left it dives into the target. The drone is never touched:
-/// every move is a stick deflection or a button press read by the drone's own controls.
+/// Flies the current mission with the sticks: goes for the aim the <see cref="StrikePlanner"/> picks
+/// along the way the <see cref="FlightRoute"/> finds around the air defences, at a cruise height over
+/// the ground ahead (lower while a gun has the drone in its sights, so cover stops its rounds), slows
+/// down over the aim in the drop view, leads a moving target by the bomb's fall and drops; with no
+/// bomb left it dives into the target where a ram does the most. The drone is never touched: every
+/// move is a stick deflection or a button press read by the drone's own controls.
 /// </summary>
 internal sealed class FlightPilot
 {
     /// <summary>Height above the ground the pilot travels at.</summary>
     public const float CruiseHeight = 40f;
 
+    /// <summary>Height above the ground the pilot travels at within reach of a gun that has it as its target.</summary>
+    public const float LowHeight = 8f;
+
     /// <summary>Height above a target the pilot drops from.</summary>
     public const float DropHeight = 25f;
 
-    /// <summary>Seconds a bomb takes to fall <see cref="DropHeight"/> from a drone at rest.</summary>
-    public const float FallSeconds = 2.3f;
-
-    /// <summary>Horizontal metres from the target where the pilot slows down and opens the drop view.</summary>
+    /// <summary>Horizontal metres from the aim where the pilot slows down and opens the drop view.</summary>
     public const float ApproachRadius = 60f;
 
     public const float CruiseSpeed = 22f;
 
-    /// <summary>Seconds the pilot waits after a drop for the bomb to land before it drops again.</summary>
-    public const float DropPause = 2.8f;
-
     /// <summary>Fastest the pilot goes while aiming, metres a second.</summary>
     public const float AimSpeed = 16f;
+
+    /// <summary>Seconds between two drops, so the planner has counted the first bomb before the second goes.</summary>
+    public const float DropGap = 0.3f;
+
+    /// <summary>Seconds between two choices of the aim.</summary>
+    public const float PlanSeconds = 0.5f;
 
     /// <summary>Horizontal metres from the target where a pilot out of bombs dives at it.</summary>
     public const float RamRadius = 30f;
 
     public const float RamSpeed = 14f;
-
-    /// <summary>Metres from the aim point within which a target counts as reached by a blast, allowing for the drop's miss (blasts reach 15 m).</summary>
-    public const float GroupRadius = 10f;
 
     /// <summary>Seconds a ram may stand still by its target before the pilot takes a fresh drone instead.</summary>
     public const float StuckSeconds = 4f;
@@ -51,17 +55,26 @@ internal sealed class FlightPilot
     /// <summary>Metres between the sight's mark and the aim point at which the pilot lets go (well inside a bomb's blast).</summary>
     public const float DropTolerance = 4f;
 
+    /// <summary>Metres the sight's mark may stand above the aim point (on a vehicle's roof); higher, the bomb would burst on something in the way.</summary>
+    public const float MarkAbove = 5f;
+
     private static readonly int GroundMask = (1 << 0) | (1 << GameLayers.Ground);
 
-    private DestroyableObject? _target;
-    private Vector3 _targetBefore;
-    private Vector3 _targetVelocity;
-    private float _sinceDrop = DropPause;
+    private readonly AirDefenceWatch _watch = new();
+    private readonly StrikePlanner _planner = new();
+    private readonly FlightRoute _route = new();
+    private readonly Func<Vector3, float> _strikeCost;
+    private Strike? _strike;
+    private Vector3 _anchorBefore;
+    private Vector3 _anchorVelocity;
+    private float _sinceDrop = DropGap;
+    private float _sincePlan = PlanSeconds;
     private float _stuckSeconds;
-    private readonly Vector3[] _group = new Vector3[16];
-    private BombSight? _sight;
+    private Vector3 _from;
 
-    public DestroyableObject? Target => _target;
+    public FlightPilot() => _strikeCost = StrikeCost;
+
+    public DestroyableObject? Target => _strike?.Anchor;
 
     public int Drops { get; private set; }
 
@@ -72,179 +85,170 @@ internal sealed class FlightPilot
     {
         DroneController? drone = level.DroneController;
         Rigidbody? body = level.DroneBody;
-        if (drone == null || body is null || drone.IsDead || drone.DroneMovement is null)
+        MissionModel? mission = level.MissionsController?.CurrentMission;
+        if (drone == null || body is null || drone.IsDead || drone.DroneMovement is null || mission is null)
         {
             pad.Sticks(Vector2.Zero, Vector2.Zero);
-            _target = null;
+            _strike = null;
+            _route.Reset();
             return;
         }
 
-        PickTarget(level, body.Position, dt);
         _sinceDrop += dt;
-        if (_target == null)
-        {
-            Steer(drone, pad, body, body.Position with { Y = GroundHeight(body.Position) + CruiseHeight }, 0f);
-            return;
-        }
-
-        Vector3 target = _target.Transform.Position;
-        Vector3 flat = (target - body.Position) with { Y = 0f };
-        float distance = flat.Length();
+        _sincePlan += dt;
+        _watch.Survey(level.GameObject);
+        _watch.Follow(drone);
+        _planner.Settle(drone.DroneWeapon);
         int bombs = drone.DroneWeapon?.Count ?? 0;
-        _stuckSeconds = bombs == 0 && distance < RamRadius && body.Velocity.Length() < 1f ? _stuckSeconds + dt : 0f;
-        if (bombs == 0 && _sinceDrop < DropPause)
+        if (bombs == 0 && StrikePlanner.Falling(drone.DroneWeapon) > 0)
         {
             // The last bomb is still falling: a ram now would take it back with the drone.
+            SetDropView(drone, pad, false);
             Steer(drone, pad, body, body.Position + (body.Velocity * 0.5f), 0f);
             return;
         }
 
+        Plan(mission, body.Position, bombs);
+        if (_strike is not Strike strike || strike.Anchor == null)
+        {
+            SetDropView(drone, pad, false);
+            Steer(drone, pad, body, body.Position with { Y = GroundHeight(body.Position) + CruiseHeight }, 0f);
+            return;
+        }
+
+        TrackAnchor(strike.Anchor, dt);
+        Vector3 aim = strike.Aim;
+        float distance = ((aim - body.Position) with { Y = 0f }).Length();
+        _stuckSeconds = bombs == 0 && distance < RamRadius && body.Velocity.Length() < 1f ? _stuckSeconds + dt : 0f;
         if (bombs == 0 && distance < RamRadius)
         {
-            // Out of bombs: the drone is the last weapon; it dives at the target from close by, so
-            // the ground on the way does not stop it first.
-            Vector3 lead = target + (_targetVelocity * 0.5f);
-            lead.Y = MathF.Max(lead.Y, GroundHeight(lead)) + 1f;
-            Vector3 toward = (lead - body.Position) with { Y = 0f };
-            SteerVelocity(drone, pad, body, toward.Length() > 0.01f ? Vector3.Normalize(toward) * MathF.Min(RamSpeed, toward.Length() * 2f) : Vector3.Zero, lead.Y);
             SetDropView(drone, pad, false);
-            return;
+            Ram(drone, pad, body, strike.Anchor.Transform.Position);
         }
-
-        if (distance > ApproachRadius || bombs == 0)
+        else if (distance > ApproachRadius || bombs == 0)
         {
             SetDropView(drone, pad, false);
-            Vector3 ahead = body.Position + (Vector3.Normalize(flat) * MathF.Min(distance, 30f));
-            float height = MathF.Max(GroundHeight(body.Position), GroundHeight(ahead));
-            Steer(drone, pad, body, target with { Y = height + CruiseHeight }, CruiseSpeed);
+            Cruise(drone, pad, body, aim, dt);
+        }
+        else
+        {
+            SetDropView(drone, pad, true);
+            Aim(drone, pad, body, mission, aim, _anchorVelocity * FallSeconds(DropHeight));
+        }
+    }
+
+    /// <summary>Seconds a bomb let go at rest takes to fall <paramref name="height"/> metres: gravity and the bombs' extra push.</summary>
+    private static float FallSeconds(float height)
+    {
+        float acceleration = Physics.Gravity.Length() + (Rocket.ExtraDownForce / DronePrefab.BombMass);
+        return MathF.Sqrt(2f * height / acceleration);
+    }
+
+    private void Plan(MissionModel mission, Vector3 from, int bombs)
+    {
+        bool gone = _strike is Strike s && (s.Anchor == null || s.Anchor.Died || _planner.Need(s.Anchor) == 0);
+        if (_sincePlan < PlanSeconds && !gone)
+        {
             return;
         }
 
-        SetDropView(drone, pad, true);
-        Aim(drone, pad, body, GroupAim(level.MissionsController?.CurrentMission, target) + (_targetVelocity * FallSeconds));
+        _sincePlan = 0f;
+        _from = from;
+        Strike? current = gone ? null : _strike;
+        _strike = bombs > 0
+            ? _planner.ChooseBomb(mission, from, current, _strikeCost)
+            : _planner.ChooseRam(mission, from, current, _strikeCost, RamDamage(), DroneController.RamRange(RamDamage()));
+        if (_strike?.Anchor != current?.Anchor && _strike is Strike chosen)
+        {
+            _anchorBefore = chosen.Anchor.Transform.Position;
+            _anchorVelocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>The battery flying from where the plan was made to <paramref name="aim"/> and lining up over it would likely cost.</summary>
+    private float StrikeCost(Vector3 aim)
+    {
+        Vector3 over = aim + new Vector3(0f, DropHeight, 0f);
+        return _watch.LegCost(_from, over, CruiseSpeed) + (_watch.Danger(over) * StrikePlanner.AimSeconds);
+    }
+
+    /// <summary>Damage a ram does to the rammed target: the drone's own damage and its rack upgrade.</summary>
+    private static int RamDamage()
+    {
+        GlobalCommons? commons = GlobalCommons.Instance;
+        return commons is null ? 1 : commons.GetDroneDef().Damage + commons.GetDroneSave().CurrentRocketIndex;
+    }
+
+    private void TrackAnchor(DestroyableObject anchor, float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        Vector3 now = anchor.Transform.Position;
+        _anchorVelocity = Vector3.Lerp(_anchorVelocity, (now - _anchorBefore) / dt, 0.1f);
+        _anchorBefore = now;
+    }
+
+    /// <summary>
+    /// Toward the aim along the chosen way at cruise height over the higher of the ground below and
+    /// ahead; within reach of a gun that has the drone in its sights, low, so cover stops some rounds.
+    /// </summary>
+    private void Cruise(DroneController drone, PilotPad pad, Rigidbody body, Vector3 aim, float dt)
+    {
+        bool underFire = _watch.UnderFire(body.Position);
+        Vector3 via = _route.Next(_watch, body.Position, aim + new Vector3(0f, DropHeight, 0f), CruiseSpeed, dt);
+        Vector3 flat = (via - body.Position) with { Y = 0f };
+        float gap = flat.Length();
+        Vector3 heading = gap > 0.01f ? flat / gap : Vector3.Zero;
+        float height = GroundHeight(body.Position);
+        for (float ahead = 5f; ahead <= 30f; ahead += 5f)
+        {
+            height = MathF.Max(height, GroundHeight(body.Position + (heading * MathF.Min(gap, ahead))));
+        }
+
+        Vector3 wanted = heading * MathF.Min(CruiseSpeed, gap * 0.5f);
+        SteerVelocity(drone, pad, body, wanted, height + (underFire ? LowHeight : CruiseHeight));
     }
 
     /// <summary>
     /// In the drop view: flies so that the sight's mark — where a bomb let go now would land — slides
-    /// onto the aim point, and drops when it is there. Bombs go on the move, so the drone spends as
+    /// onto the aim point led by the target's travel during the fall, and drops when it is there. Bombs go on the move, so the drone spends as
     /// little time as it can over the guns round a target.
     /// </summary>
-    private void Aim(DroneController drone, PilotPad pad, Rigidbody body, Vector3 aim)
+    private void Aim(DroneController drone, PilotPad pad, Rigidbody body, MissionModel mission, Vector3 target, Vector3 lead)
     {
-        _sight ??= GameObject.FindObjectOfType<BombSight>();
-        Vector3 fallback = body.Position + (body.Velocity * FallSeconds);
-        Vector3 mark = (_sight != null ? _sight.Mark : null) ?? fallback;
-        Vector3 lead = (aim - body.Position) with { Y = 0f };
-        Vector3 wanted = lead / FallSeconds;
+        Vector3 aim = target + lead;
+        float fall = FallSeconds(DropHeight);
+        Vector3? mark = drone.GetComponent<BombSight>()?.Mark;
+        Vector3 wanted = ((aim - body.Position) with { Y = 0f }) / fall;
         if (wanted.Length() > AimSpeed)
         {
             wanted = Vector3.Normalize(wanted) * AimSpeed;
         }
 
         SteerVelocity(drone, pad, body, wanted, aim.Y + DropHeight);
-        Vector3 miss = (aim - mark) with { Y = 0f };
-        if (_sinceDrop >= DropPause && !pad.Busy && miss.Length() < DropTolerance && MathF.Abs(body.Position.Y - (aim.Y + DropHeight)) < 8f)
+        bool onTarget = mark is Vector3 m && ((aim - m) with { Y = 0f }).Length() < DropTolerance && m.Y - aim.Y < MarkAbove;
+        if (_sinceDrop >= DropGap && !pad.Busy && onTarget && MathF.Abs(body.Position.Y - (aim.Y + DropHeight)) < 8f)
         {
             pad.Tap(GamepadButton.DpadUp);
+            _planner.Dropped(mission, mark!.Value, lead);
             _sinceDrop = 0f;
+            _sincePlan = PlanSeconds;
             Drops++;
         }
     }
 
-    /// <summary>
-    /// Where one bomb does the most: the target's neighbours are taken in one by one, nearest first,
-    /// while every one taken stays within <see cref="GroupRadius"/> of their middle, and the middle is
-    /// the aim point — one blast then reaches them all.
-    /// </summary>
-    private Vector3 GroupAim(MissionModel? mission, Vector3 target)
+    /// <summary>Out of bombs: the drone is the last weapon; it dives at the target from close by, so the ground on the way does not stop it first.</summary>
+    private void Ram(DroneController drone, PilotPad pad, Rigidbody body, Vector3 target)
     {
-        Vector3 sum = target;
-        int count = 1;
-        _group[0] = target;
-        if (mission is null)
-        {
-            return target;
-        }
-
-        foreach (MissionRow row in mission.Rows)
-        {
-            foreach (DestroyableObject? t in row.Targets)
-            {
-                if (t == null || ReferenceEquals(t, _target) || !Alive(t) || count == _group.Length)
-                {
-                    continue;
-                }
-
-                Vector3 p = t.Transform.Position;
-                if (Vector3.Distance(p, target) > 2f * GroupRadius)
-                {
-                    continue;
-                }
-
-                Vector3 middle = (sum + p) / (count + 1);
-                bool fits = Vector3.Distance(p, middle) <= GroupRadius;
-                for (int i = 0; i < count && fits; i++)
-                {
-                    fits = Vector3.Distance(_group[i], middle) <= GroupRadius;
-                }
-
-                if (fits)
-                {
-                    _group[count++] = p;
-                    sum += p;
-                }
-            }
-        }
-
-        return sum / count;
+        Vector3 lead = target + (_anchorVelocity * 0.5f);
+        lead.Y = MathF.Max(lead.Y, GroundHeight(lead)) + 1f;
+        Vector3 toward = (lead - body.Position) with { Y = 0f };
+        float gap = toward.Length();
+        SteerVelocity(drone, pad, body, gap > 0.01f ? toward / gap * MathF.Min(RamSpeed, gap * 2f) : Vector3.Zero, lead.Y);
     }
-
-    private void PickTarget(LevelController level, Vector3 from, float dt)
-    {
-        MissionModel? mission = level.MissionsController?.CurrentMission;
-        if (_target != null && !Alive(_target))
-        {
-            _target = null;
-        }
-
-        if (_target == null && mission is not null)
-        {
-            float best = float.PositiveInfinity;
-            foreach (MissionRow row in mission.Rows)
-            {
-                foreach (DestroyableObject? t in row.Targets)
-                {
-                    if (t != null && Alive(t))
-                    {
-                        float d = Vector3.DistanceSquared(t.Transform.Position, from);
-                        if (d < best)
-                        {
-                            best = d;
-                            _target = t;
-                        }
-                    }
-                }
-            }
-
-            if (_target != null)
-            {
-                _targetBefore = _target.Transform.Position;
-                _targetVelocity = Vector3.Zero;
-            }
-
-            return;
-        }
-
-        if (_target != null && dt > 0f)
-        {
-            Vector3 now = _target.Transform.Position;
-            Vector3 v = (now - _targetBefore) / dt;
-            _targetVelocity = Vector3.Lerp(_targetVelocity, v, 0.1f);
-            _targetBefore = now;
-        }
-    }
-
-    private static bool Alive(DestroyableObject t) => !t.Died && t.GameObject.ActiveInHierarchy;
 
     private static void SetDropView(DroneController drone, PilotPad pad, bool wanted)
     {
@@ -260,10 +264,7 @@ internal sealed class FlightPilot
         return Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, 1200f, GroundMask, QueryTriggerInteraction.Ignore) ? hit.Point.Y : 0f;
     }
 
-    /// <summary>
-    /// Sticks toward a point: a wanted velocity toward it, no faster than <paramref name="speed"/> and
-    /// gentler near it, at the point's height.
-    /// </summary>
+    /// <summary>Sticks toward a point: a wanted velocity toward it, no faster than <paramref name="speed"/> and gentler near it, at the point's height.</summary>
     private static void Steer(DroneController drone, PilotPad pad, Rigidbody body, Vector3 point, float speed)
     {
         Vector3 flat = (point - body.Position) with { Y = 0f };

@@ -10,7 +10,8 @@ namespace Skywasp.Game.Autopilot;
 /// Goes through the screens as a gamepad player does: moves the focus with the d-pad toward the button
 /// the flow needs and presses the south button on it. The buttons, in the order they are wanted: the
 /// tutorial's way out and its two stick areas, the loading screen's start, the main menu's play, and
-/// the end-of-flight dialogs' collect, respawn and restart.
+/// the end-of-flight dialogs' collect, respawn and restart; before play, the hangar errand of the
+/// <see cref="HangarPilot"/> while it has one.
 /// </summary>
 internal sealed class MenuPilot
 {
@@ -74,6 +75,12 @@ internal sealed class MenuPilot
 
     private static Button? FindWanted(GameRuntime runtime, bool droneFlying)
     {
+        Button? errand = HangarPilot.Wanted();
+        if (errand != null && errand.IsUsable && runtime.Scenes.ActiveScene == errand.GameObject.Scene)
+        {
+            return errand;
+        }
+
         TutorialController? tutorial = GameObject.FindObjectOfType<TutorialController>();
         Button[] buttons = GameObject.FindObjectsOfType<Button>();
         foreach (string name in Wanted)
