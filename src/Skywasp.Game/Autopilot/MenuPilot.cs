@@ -24,6 +24,13 @@ internal sealed class MenuPilot
 
     private static readonly string[] Wanted = ["To Menu", LeftArea, RightArea, "Start", "Play", "Collect", Respawn, "Restart"];
 
+    /// <summary>Most controls the way of focus moves is looked for among.</summary>
+    private const int MaxFocusSearch = 64;
+
+    private static readonly MoveDirection[] Moves = [MoveDirection.Up, MoveDirection.Down, MoveDirection.Left, MoveDirection.Right];
+
+    private readonly Dictionary<Selectable, MoveDirection?> _firstMove = new();
+    private readonly Queue<Selectable> _frontier = new();
     private float _wait = PressInterval;
     private Button? _target;
 
@@ -57,21 +64,70 @@ internal sealed class MenuPilot
         return true;
     }
 
-    private static GamepadButton Toward(Selectable? from, Button to)
+    /// <summary>
+    /// The d-pad press that starts the shortest way of focus moves from <paramref name="from"/> to
+    /// <paramref name="to"/>, as a player plans it looking at the screen; when no way of moves gets
+    /// there, the press toward it.
+    /// </summary>
+    private GamepadButton Toward(Selectable? from, Button to)
     {
-        RectTransform? a = from?.GetComponent<RectTransform>();
-        RectTransform? b = to.GetComponent<RectTransform>();
-        if (a is null || b is null)
+        if (from is null)
         {
             // Nothing has the focus yet: any direction gives it to the screen's first control.
             return GamepadButton.DpadRight;
         }
 
+        _firstMove.Clear();
+        _frontier.Clear();
+        _firstMove[from] = null;
+        _frontier.Enqueue(from);
+        while (_frontier.Count > 0 && _firstMove.Count <= MaxFocusSearch)
+        {
+            Selectable at = _frontier.Dequeue();
+            foreach (MoveDirection direction in Moves)
+            {
+                Selectable? next = at.FindSelectable(direction);
+                if (next is null || _firstMove.ContainsKey(next))
+                {
+                    continue;
+                }
+
+                MoveDirection first = _firstMove[at] ?? direction;
+                if (ReferenceEquals(next, to))
+                {
+                    return Press(first);
+                }
+
+                _firstMove[next] = first;
+                _frontier.Enqueue(next);
+            }
+        }
+
+        return Press(Straight(from, to));
+    }
+
+    private static MoveDirection Straight(Selectable from, Button to)
+    {
+        RectTransform? a = from.GetComponent<RectTransform>();
+        RectTransform? b = to.GetComponent<RectTransform>();
+        if (a is null || b is null)
+        {
+            return MoveDirection.Right;
+        }
+
         Vector2 d = b.ScreenRect.Center - a.ScreenRect.Center;
         return MathF.Abs(d.X) > MathF.Abs(d.Y)
-            ? (d.X > 0f ? GamepadButton.DpadRight : GamepadButton.DpadLeft)
-            : (d.Y > 0f ? GamepadButton.DpadDown : GamepadButton.DpadUp);
+            ? (d.X > 0f ? MoveDirection.Right : MoveDirection.Left)
+            : (d.Y > 0f ? MoveDirection.Down : MoveDirection.Up);
     }
+
+    private static GamepadButton Press(MoveDirection direction) => direction switch
+    {
+        MoveDirection.Left => GamepadButton.DpadLeft,
+        MoveDirection.Up => GamepadButton.DpadUp,
+        MoveDirection.Right => GamepadButton.DpadRight,
+        _ => GamepadButton.DpadDown,
+    };
 
     private static Button? FindWanted(GameRuntime runtime, bool droneFlying)
     {
