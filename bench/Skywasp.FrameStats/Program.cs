@@ -3,6 +3,7 @@ using Skywasp.FrameStats;
 
 // Sums up the game's `--frame-stats` files, and runs the real game through each level to make them.
 //   summary FILE.csv [--skip N]            median / 95th percentile of every stage per scene
+//   profile SAMPLES.txt                    whose code ran, from `perf script -F ip,sym,dso` (see bench/README.md)
 //   levels GAME OUTDIR [--frames N] [--skip N]
 //       GAME is Skywasp.dll, the published executable, or src/Skywasp.Desktop/Skywasp.Desktop.csproj
 //       (`dotnet run`); starts it from the boot scene with the tutorial done at missions 0, 5 and 10
@@ -11,7 +12,7 @@ using Skywasp.FrameStats;
 //       LP_NUM_THREADS=0 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Skywasp.FrameStats -- levels …
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: summary FILE.csv [--skip N] | levels GAME OUTDIR [--frames N] [--skip N]");
+    Console.Error.WriteLine("usage: summary FILE.csv [--skip N] | profile SAMPLES.txt | levels GAME OUTDIR [--frames N] [--skip N]");
     return 2;
 }
 
@@ -19,6 +20,12 @@ int skip = Option("--skip", 120);
 if (args[0] == "summary")
 {
     Console.Write(FrameTable.Read(args[1], skip).Markdown());
+    return 0;
+}
+
+if (args[0] == "profile")
+{
+    Console.Write(ProfileSplit.Markdown(args[1]));
     return 0;
 }
 
