@@ -35,27 +35,27 @@ public static class DroneDisplayPrefab
         ArgumentNullException.ThrowIfNull(def);
         DroneMeshes meshes = DroneModel.Build(bombs: 0);
         GameObject root = GameObject.CreateTemplate(def.Id + " Display");
-        Part(root, "Frame", meshes.Frame, new Material("Display.Frame"));
-        MeshRenderer body = Part(root, "Shell", meshes.Shell, def.Skins.Count > 0 ? def.Skins[0].Material : new Material("Display.Shell"));
+        TemplateParts.Part(root, "Frame", meshes.Frame, new Material("Display.Frame"));
+        MeshRenderer body = TemplateParts.Part(root, "Shell", meshes.Shell, def.Skins.Count > 0 ? def.Skins[0].Material : new Material("Display.Shell"));
         var blades = new Material("Display.Propeller");
         var disc = new Material("Display.PropellerDisc", new Color(0.85f, 0.85f, 0.85f, 0.3f)) { Transparent = true, DoubleSided = true };
         foreach (Vector3 motor in meshes.MotorPositions)
         {
-            Part(root, "Propeller", meshes.PropellerBlades, blades).Transform.LocalPosition = motor + new Vector3(0f, 0.012f, 0f);
-            Part(root, "Disc", meshes.PropellerDisc, disc).Transform.LocalPosition = motor + new Vector3(0f, 0.012f, 0f);
+            TemplateParts.Part(root, "Propeller", meshes.PropellerBlades, blades).Transform.LocalPosition = motor + new Vector3(0f, 0.012f, 0f);
+            TemplateParts.Part(root, "Disc", meshes.PropellerDisc, disc).Transform.LocalPosition = motor + new Vector3(0f, 0.012f, 0f);
         }
 
         var partMaterial = new Material("Display.Part");
         var engines = new GameObject?[def.Engines.Count];
         for (int i = 1; i < engines.Length; i++)
         {
-            engines[i] = Hidden(Part(root, "Engine " + i, DroneModel.MotorBells(i), partMaterial));
+            engines[i] = Hidden(TemplateParts.Part(root, "Engine " + i, DroneModel.MotorBells(i), partMaterial));
         }
 
         var batteries = new GameObject?[def.Batteries.Count];
         for (int i = 1; i < batteries.Length; i++)
         {
-            batteries[i] = Hidden(Part(root, "Battery " + i, DroneModel.BatteryPack(i), partMaterial));
+            batteries[i] = Hidden(TemplateParts.Part(root, "Battery " + i, DroneModel.BatteryPack(i), partMaterial));
         }
 
         var stockBomb = new Material("Display.Bomb");
@@ -68,7 +68,7 @@ public static class DroneDisplayPrefab
             rack.Transform.SetParent(root.Transform, worldPositionStays: false);
             foreach (Vector3 slot in DroneModel.Build(bombs: DronePrefab.RackBombs(i)).BombSlots)
             {
-                MeshRenderer bomb = Part(rack, "Bomb", meshes.Bomb, stockBomb);
+                MeshRenderer bomb = TemplateParts.Part(rack, "Bomb", meshes.Bomb, stockBomb);
                 bomb.Transform.LocalPosition = slot;
                 bombs.Add(bomb);
             }
@@ -91,15 +91,5 @@ public static class DroneDisplayPrefab
     {
         part.SetActive(false);
         return part;
-    }
-
-    private static MeshRenderer Part(GameObject parent, string name, Mesh mesh, Material material)
-    {
-        GameObject part = GameObject.CreateTemplate(name);
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return renderer;
     }
 }

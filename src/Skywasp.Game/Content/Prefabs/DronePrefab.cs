@@ -237,9 +237,8 @@ public static class DronePrefab
 
     private static GameObject Child(GameObject parent, string name, int layer)
     {
-        GameObject child = GameObject.CreateTemplate(name);
+        GameObject child = TemplateParts.Child(parent, name);
         child.Layer = layer;
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
         return child;
     }
 

@@ -38,7 +38,7 @@ public static class ExplosionPrefab
     {
         GameObject root = GameObject.CreateTemplate(name);
 
-        GameObject lamp = Child(root, "Flash");
+        GameObject lamp = TemplateParts.Child(root, "Flash");
         lamp.Transform.LocalPosition = new Vector3(0f, 1.5f * scale, 0f);
         Light light = lamp.AddComponent<Light>();
         light.Type = LightType.Point;
@@ -134,7 +134,7 @@ public static class ExplosionPrefab
 
     private static ParticleSystem Burst(GameObject root, string name, float duration, int count, Material material)
     {
-        ParticleSystem system = Child(root, name).AddComponent<ParticleSystem>();
+        ParticleSystem system = TemplateParts.Child(root, name).AddComponent<ParticleSystem>();
         system.Looping = false;
         system.Duration = duration;
         system.EmissionRate = 0f;
@@ -142,13 +142,6 @@ public static class ExplosionPrefab
         system.Material = material;
         system.MaxParticles = 200;
         return system;
-    }
-
-    private static GameObject Child(GameObject root, string name)
-    {
-        GameObject child = GameObject.CreateTemplate(name);
-        child.Transform.SetParent(root.Transform, worldPositionStays: false);
-        return child;
     }
 
     private sealed record Templates(GameObject Small, GameObject Large);

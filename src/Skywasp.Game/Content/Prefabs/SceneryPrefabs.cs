@@ -63,19 +63,10 @@ public static class SceneryPrefabs
 
         // What burns at night besides the light itself: the glowing bulb and a faint cone of light under
         // it, so lamps read as bright points and pools from high up in the low-resolution feed.
-        Decoration(lamp, "Bulb", Mesh(assets, "LampBulb", LampBulb), assets.Materials.GetOrDefine("LampBulb", () => new Material("LampBulb", Color.FromHex("#FFD9A0")) { Unlit = true }));
-        Decoration(lamp, "Beam", Mesh(assets, "LampBeam", LampBeam), assets.Materials.GetOrDefine("LampBeam", () => new Material("LampBeam", new Color(1f, 0.62f, 0.28f, 0.16f)) { Additive = true, DoubleSided = true }));
+        TemplateParts.Part(lamp, "Bulb", Mesh(assets, "LampBulb", LampBulb), assets.Materials.GetOrDefine("LampBulb", () => new Material("LampBulb", Color.FromHex("#FFD9A0")) { Unlit = true }));
+        TemplateParts.Part(lamp, "Beam", Mesh(assets, "LampBeam", LampBeam), assets.Materials.GetOrDefine("LampBeam", () => new Material("LampBeam", new Color(1f, 0.62f, 0.28f, 0.16f)) { Additive = true, DoubleSided = true }));
         lamp.SetActive(false);
         return post;
-    }
-
-    private static void Decoration(GameObject parent, string name, Mesh mesh, Material material)
-    {
-        GameObject part = GameObject.CreateTemplate(name);
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
     }
 
     private static Mesh LampBulb()

@@ -81,7 +81,7 @@ public static class TargetPrefab
         GameObject view = Child(root, "View");
         foreach (Mesh part in parts)
         {
-            Renderer(Child(view, part.Name), part, paint);
+            TemplateParts.Renderer(Child(view, part.Name), part, paint);
         }
 
         List<Transform> wheels = [];
@@ -92,14 +92,14 @@ public static class TargetPrefab
             {
                 GameObject w = Child(view, "Wheel");
                 w.Transform.LocalPosition = centre;
-                Renderer(w, wheel, paint);
+                TemplateParts.Renderer(w, wheel, paint);
                 wheels.Add(w.Transform);
             }
         }
 
         float footprint = MathF.Max(size.X, size.Z) * 0.5f;
         GameObject wreck = Child(root, "Wreck");
-        Renderer(wreck, TargetModels.Wreck(Combined(parts, wheelSet), footprint, IdOf(kind) + ".Wreck"), paint);
+        TemplateParts.Renderer(wreck, TargetModels.Wreck(Combined(parts, wheelSet), footprint, IdOf(kind) + ".Wreck"), paint);
         AddWreckSmoke(wreck, size.Y, footprint);
         wreck.SetActive(false);
 
@@ -189,7 +189,7 @@ public static class TargetPrefab
             assets.Meshes.Define(MarkerMaterial, () => TargetModels.Marker());
         }
 
-        Renderer(arrow, assets.Meshes.Get(MarkerMaterial), assets.Materials.Get(MarkerMaterial));
+        TemplateParts.Renderer(arrow, assets.Meshes.Get(MarkerMaterial), assets.Materials.Get(MarkerMaterial));
         EnemyMarker component = marker.AddComponent<EnemyMarker>();
         component.Author(arrow.Transform);
         marker.SetActive(false);
@@ -250,16 +250,8 @@ public static class TargetPrefab
 
     private static GameObject Child(GameObject parent, string name)
     {
-        GameObject child = GameObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        GameObject child = TemplateParts.Child(parent, name);
         child.Layer = parent.Layer;
         return child;
-    }
-
-    private static void Renderer(GameObject target, Mesh mesh, Material material)
-    {
-        MeshRenderer renderer = target.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
     }
 }

@@ -118,7 +118,7 @@ public sealed class AirDefencePrefabs
     /// <summary>A part with a mesh under <paramref name="parent"/>.</summary>
     internal static GameObject Part(string name, Transform parent, Vector3 localPosition, Mesh? mesh, Material material, Quaternion? localRotation = null)
     {
-        GameObject part = EffectTemplates.Child(name, parent, localPosition);
+        GameObject part = TemplateParts.Child(parent.GameObject, name, localPosition);
         if (localRotation is { } rotation)
         {
             part.Transform.LocalRotation = rotation;
@@ -126,9 +126,7 @@ public sealed class AirDefencePrefabs
 
         if (mesh is not null)
         {
-            MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = material;
+            TemplateParts.Renderer(part, mesh, material);
         }
 
         return part;
@@ -150,7 +148,7 @@ public sealed class AirDefencePrefabs
     internal static T Scanner<T>(GameObject root, Vector3 localPosition, float tiltUp)
         where T : SectorScanner, new()
     {
-        GameObject scanner = EffectTemplates.Child("Scanner", root.Transform, localPosition);
+        GameObject scanner = TemplateParts.Child(root, "Scanner", localPosition);
         scanner.Transform.LocalRotation = QuaternionExt.Euler(-tiltUp, 0f, 0f);
         T component = scanner.AddComponent<T>();
         component.Mask = 1 << GameLayers.Player;

@@ -27,7 +27,7 @@ internal static class EffectTemplates
     /// <summary>A short bright flash at a muzzle, played by its gun at every volley.</summary>
     public static GameObject MuzzleFlash(string name, float size, Transform parent)
     {
-        GameObject flash = Child(name, parent, Vector3.Zero);
+        GameObject flash = TemplateParts.Child(parent.GameObject, name);
         ParticleSystem ps = flash.AddComponent<ParticleSystem>();
         OneShot(ps, 0.05f);
         ps.Bursts.Add(new ParticleBurst(0f, 6));
@@ -47,7 +47,7 @@ internal static class EffectTemplates
     /// <summary>Brass shells thrown out sideways and falling while the gun fires.</summary>
     public static GameObject ShellEjection(Transform parent, Vector3 localPosition)
     {
-        GameObject shells = Child("Shells", parent, localPosition);
+        GameObject shells = TemplateParts.Child(parent.GameObject, "Shells", localPosition);
         shells.Transform.LocalRotation = Skywasp.Engine.Mathematics.QuaternionExt.Euler(-30f, 90f, 0f);
         ParticleSystem ps = shells.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
@@ -81,7 +81,7 @@ internal static class EffectTemplates
         flash.EndColorMultiplier = new Color(1f, 0.5f, 0.2f, 0f);
         flash.Material = Glow;
 
-        GameObject puff = Child("Puff", burst.Transform, Vector3.Zero);
+        GameObject puff = TemplateParts.Child(burst, "Puff");
         ParticleSystem smoke = puff.AddComponent<ParticleSystem>();
         OneShot(smoke, 0.1f);
         smoke.Bursts.Add(new ParticleBurst(0f, 14));
@@ -114,7 +114,7 @@ internal static class EffectTemplates
     /// <summary>The missile's exhaust: an orange flame at the nozzle and a white smoke ribbon left in the air; shown at ignition.</summary>
     public static GameObject MissileTrail(Transform missile, float tail)
     {
-        GameObject trail = Child("FlameTrail", missile, new Vector3(0f, 0f, -tail));
+        GameObject trail = TemplateParts.Child(missile.GameObject, "FlameTrail", new Vector3(0f, 0f, -tail));
         trail.Transform.LocalRotation = Skywasp.Engine.Mathematics.QuaternionExt.Euler(0f, 180f, 0f);
         ParticleSystem flame = trail.AddComponent<ParticleSystem>();
         flame.Looping = true;
@@ -130,7 +130,7 @@ internal static class EffectTemplates
         flame.SimulationSpace = SimulationSpace.Local;
         flame.Material = Glow;
 
-        GameObject ribbon = Child("Smoke", trail.Transform, Vector3.Zero);
+        GameObject ribbon = TemplateParts.Child(trail, "Smoke");
         ParticleSystem smoke = ribbon.AddComponent<ParticleSystem>();
         smoke.Looping = true;
         smoke.EmissionRate = 70f;
@@ -170,7 +170,7 @@ internal static class EffectTemplates
         fire.SimulationSpace = SimulationSpace.World;
         fire.Material = Glow;
 
-        GameObject column = Child("Smoke", blast.Transform, Vector3.Zero);
+        GameObject column = TemplateParts.Child(blast, "Smoke");
         ParticleSystem smoke = column.AddComponent<ParticleSystem>();
         OneShot(smoke, 0.6f);
         smoke.EmissionRate = 40f;
@@ -194,15 +194,6 @@ internal static class EffectTemplates
         push.ExplosionForce = 10f;
         blast.AddComponent<SelfDestroy>().TimeToDestroy = 6f;
         return blast;
-    }
-
-    /// <summary>An object under <paramref name="parent"/> at a local position, on the parent's layer.</summary>
-    public static GameObject Child(string name, Transform parent, Vector3 localPosition)
-    {
-        GameObject child = GameObject.CreateTemplate(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
     }
 
     /// <summary>A 3-D source on <paramref name="owner"/> for one-shot sounds, loud within <paramref name="minDistance"/> and silent beyond 900 m.</summary>

@@ -23,7 +23,7 @@ internal static class GunTemplates
         foreach (float x in new[] { -AirDefenceModels.TwinGunBarrelSpacing, AirDefenceModels.TwinGunBarrelSpacing })
         {
             AirDefencePrefabs.Part(x < 0f ? "BarrelL" : "BarrelR", cradle.Transform, new Vector3(x, 0.05f, 0f), barrel, AirDefencePrefabs.Painted);
-            muzzles.Add(EffectTemplates.Child(x < 0f ? "MuzzleL" : "MuzzleR", cradle.Transform, new Vector3(x, 0.05f, muzzleZ)).Transform);
+            muzzles.Add(TemplateParts.Child(cradle, x < 0f ? "MuzzleL" : "MuzzleR", new Vector3(x, 0.05f, muzzleZ)).Transform);
         }
 
         GameObject flash = EffectTemplates.MuzzleFlash("MuzzleFlash", 0.9f, cradle.Transform);
@@ -69,7 +69,7 @@ internal static class GunTemplates
         GameObject body = AirDefencePrefabs.Part("Gun", swivel.Transform, new Vector3(0f, 0.12f, 0f), AirDefenceModels.NestGunBody(), AirDefencePrefabs.Painted);
         GameObject barrels = AirDefencePrefabs.Part("Barrels", body.Transform, new Vector3(0f, 0f, 0.4f), AirDefenceModels.NestBarrels(), AirDefencePrefabs.Painted);
         float muzzleZ = 0.4f + AirDefenceModels.NestBarrelLength + 0.05f;
-        Transform muzzle = EffectTemplates.Child("Muzzle", body.Transform, new Vector3(0f, 0f, muzzleZ)).Transform;
+        Transform muzzle = TemplateParts.Child(body, "Muzzle", new Vector3(0f, 0f, muzzleZ)).Transform;
         GameObject flash = EffectTemplates.MuzzleFlash("MuzzleFlash", 0.45f, body.Transform);
         flash.Transform.LocalPosition = muzzle.LocalPosition;
         GameObject shells = EffectTemplates.ShellEjection(body.Transform, new Vector3(0.2f, 0f, 0f));

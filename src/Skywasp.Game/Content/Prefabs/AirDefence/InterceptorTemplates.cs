@@ -74,7 +74,7 @@ internal static class InterceptorTemplates
         for (int i = 0; i < Rails.Length; i++)
         {
             // A loaded missile sits at the controller's rail offset from its spot, so the spot lies that far below the rail.
-            spots[i] = EffectTemplates.Child("LaunchSpot" + (i + 1), frame.Transform, Rails[i] - InterceptMissileController.RailOffset).Transform;
+            spots[i] = TemplateParts.Child(frame, "LaunchSpot" + (i + 1), Rails[i] - InterceptMissileController.RailOffset).Transform;
         }
 
         InterceptMissileController battery = root.AddComponent<InterceptMissileController>();

@@ -90,7 +90,7 @@ internal static class ProjectileTemplates
         SphereCollider solid = round.AddComponent<SphereCollider>();
         solid.Radius = 0.08f;
 
-        GameObject hit = EffectTemplates.Child("HitVolume", round.Transform, Vector3.Zero);
+        GameObject hit = TemplateParts.Child(round, "HitVolume");
         hit.Tag = GameTags.Bullet;
         hit.Layer = GameLayers.RoundHit;
         AddHitVolume(hit, speed * CoveredSeconds, hitRadius);
@@ -112,7 +112,7 @@ internal static class ProjectileTemplates
 
     private static void AddTracer(GameObject round, float speed, float width)
     {
-        GameObject tracer = EffectTemplates.Child("Tracer", round.Transform, Vector3.Zero);
+        GameObject tracer = TemplateParts.Child(round, "Tracer");
         MeshRenderer renderer = tracer.AddComponent<MeshRenderer>();
         renderer.Mesh = AirDefenceModels.Tracer(MathF.Min(speed * 0.05f, 10f), width);
         renderer.SharedMaterial = EffectTemplates.Tracer;

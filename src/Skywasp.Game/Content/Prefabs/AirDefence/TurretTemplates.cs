@@ -20,14 +20,14 @@ internal static class TurretTemplates
         GameObject root = AirDefencePrefabs.Root("GroundTurret", new Vector3(3.2f, 1.1f, 3.2f));
         AirDefencePrefabs.Part("Emplacement", root.Transform, Vector3.Zero, AirDefenceModels.TurretBase(), AirDefencePrefabs.Painted);
 
-        GameObject yaw = EffectTemplates.Child("YawMount", root.Transform, new Vector3(0f, 1.1f, 0f));
+        GameObject yaw = TemplateParts.Child(root, "YawMount", new Vector3(0f, 1.1f, 0f));
         GameObject head = AirDefencePrefabs.Part("Head", yaw.Transform, Vector3.Zero, AirDefenceModels.TurretHead(), AirDefencePrefabs.Painted);
         MountPoint yawMount = yaw.AddComponent<MountPoint>();
         yawMount.angleLimit = 360f;
         yawMount.aimTolerance = 3f;
         yawMount.turnSpeed = 80f;
 
-        GameObject pitch = EffectTemplates.Child("PitchMount", head.Transform, new Vector3(0f, 0.5f, 0.35f));
+        GameObject pitch = TemplateParts.Child(head, "PitchMount", new Vector3(0f, 0.5f, 0.35f));
         pitch.Transform.LocalRotation = QuaternionExt.Euler(0f, 0f, 90f);
         GameObject guns = AirDefencePrefabs.Part("Guns", pitch.Transform, Vector3.Zero, AirDefenceModels.TurretGuns(), AirDefencePrefabs.Painted);
         MountPoint pitchMount = pitch.AddComponent<MountPoint>();
@@ -38,7 +38,7 @@ internal static class TurretTemplates
         var points = new Transform[2];
         for (int i = 0; i < points.Length; i++)
         {
-            points[i] = EffectTemplates.Child("GunPoint" + (i + 1), guns.Transform, new Vector3(0f, i == 0 ? -0.2f : 0.2f, 2.2f)).Transform;
+            points[i] = TemplateParts.Child(guns, "GunPoint" + (i + 1), new Vector3(0f, i == 0 ? -0.2f : 0.2f, 2.2f)).Transform;
         }
 
         Gun gun = root.AddComponent<Gun>();

@@ -12,18 +12,10 @@ internal static class UnitEffects
     public static readonly Material Smoke = new("Units.Smoke", Color.White) { Transparent = true, Unlit = true, DoubleSided = true };
     public static readonly Material Fire = new("Units.Fire", Color.White) { Additive = true, Unlit = true, Transparent = true, DoubleSided = true };
 
-    public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        GameObject child = GameObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
-
     /// <summary>Dark smoke with a flame at its foot, trailing in world space (a moving wreck leaves a trail).</summary>
     public static GameObject DamageSmoke(GameObject parent, Vector3 at, float size)
     {
-        GameObject fx = Child(parent, "DamageFX", at);
+        GameObject fx = TemplateParts.Child(parent, "DamageFX", at);
         ParticleSystem smoke = fx.AddComponent<ParticleSystem>();
         smoke.StartLifetime = new FloatRange(2.5f, 4f);
         smoke.StartSpeed = new FloatRange(1f, 2f);
@@ -39,7 +31,7 @@ internal static class UnitEffects
         smoke.MaxParticles = 60;
         smoke.Material = Smoke;
 
-        GameObject flameObject = Child(fx, "Flame", Vector3.Zero);
+        GameObject flameObject = TemplateParts.Child(fx, "Flame");
         ParticleSystem flame = flameObject.AddComponent<ParticleSystem>();
         flame.StartLifetime = new FloatRange(0.3f, 0.6f);
         flame.StartSpeed = new FloatRange(1f, 2.5f);
@@ -59,7 +51,7 @@ internal static class UnitEffects
     /// <summary>A fireball and a puff of smoke that play once when switched on, then remove themselves.</summary>
     public static GameObject Explosion(GameObject parent, Vector3 at, float size)
     {
-        GameObject fx = Child(parent, "ExplosionFX", at);
+        GameObject fx = TemplateParts.Child(parent, "ExplosionFX", at);
         ParticleSystem fire = fx.AddComponent<ParticleSystem>();
         fire.Looping = false;
         fire.Duration = 0.2f;
@@ -77,7 +69,7 @@ internal static class UnitEffects
         fire.SimulationSpace = SimulationSpace.World;
         fire.Material = Fire;
 
-        GameObject puff = Child(fx, "Smoke", Vector3.Zero);
+        GameObject puff = TemplateParts.Child(fx, "Smoke");
         ParticleSystem smoke = puff.AddComponent<ParticleSystem>();
         smoke.Looping = false;
         smoke.Duration = 0.3f;
@@ -104,7 +96,7 @@ internal static class UnitEffects
     /// <summary>A missile's exhaust flame and smoke trail, switched on at ignition.</summary>
     public static GameObject Exhaust(GameObject parent, Vector3 at)
     {
-        GameObject fx = Child(parent, "FlameTrail", at);
+        GameObject fx = TemplateParts.Child(parent, "FlameTrail", at);
         fx.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         ParticleSystem flame = fx.AddComponent<ParticleSystem>();
         flame.StartLifetime = new FloatRange(0.08f, 0.15f);
@@ -117,7 +109,7 @@ internal static class UnitEffects
         flame.ShapeAngle = 5f;
         flame.Material = Fire;
 
-        GameObject trail = Child(fx, "Trail", Vector3.Zero);
+        GameObject trail = TemplateParts.Child(fx, "Trail");
         ParticleSystem smoke = trail.AddComponent<ParticleSystem>();
         smoke.StartLifetime = new FloatRange(1.5f, 2.5f);
         smoke.StartSpeed = new FloatRange(0.5f, 1.5f);
@@ -139,7 +131,7 @@ internal static class UnitEffects
     public static GameObject Plume(string name, float size, Color dark, Color light)
     {
         GameObject root = GameObject.CreateTemplate(name);
-        GameObject column = Child(root, "Column", Vector3.Zero);
+        GameObject column = TemplateParts.Child(root, "Column");
         column.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         ParticleSystem smoke = column.AddComponent<ParticleSystem>();
         smoke.StartLifetime = new FloatRange(5f, 8f);

@@ -137,11 +137,9 @@ public sealed class UnitPrefabs
 
     private static GameObject Part(GameObject parent, string name, Mesh mesh, Vector3 at, Material? material = null)
     {
-        GameObject part = UnitEffects.Child(parent, name, at);
+        GameObject part = TemplateParts.Child(parent, name, at);
         part.Layer = parent.Layer;
-        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material ?? Paint;
+        TemplateParts.Renderer(part, mesh, material ?? Paint);
         return part;
     }
 
@@ -211,14 +209,14 @@ public sealed class UnitPrefabs
         Animator animator = root.AddComponent<Animator>();
 
         // The ragdoll: hips, chest and head as bodies of their own, kinematic until death.
-        GameObject hips = UnitEffects.Child(root, "Hips", new Vector3(0f, 0.95f, 0f));
+        GameObject hips = TemplateParts.Child(root, "Hips", new Vector3(0f, 0.95f, 0f));
         hips.Layer = GameLayers.EnemySoldier;
         RagdollBody(hips, new Vector3(0.36f, 0.3f, 0.24f), 25f);
-        GameObject chest = UnitEffects.Child(hips, "Chest", new Vector3(0f, 0f, 0f));
+        GameObject chest = TemplateParts.Child(hips, "Chest", new Vector3(0f, 0f, 0f));
         chest.Layer = GameLayers.EnemySoldier;
         Part(chest, "Torso", UnitModels.SoldierTorso(Palette.Olive), new Vector3(0f, -0.95f, 0f));
         RagdollBody(chest, new Vector3(0.46f, 0.6f, 0.28f), 30f, new Vector3(0f, 0.25f, 0f));
-        GameObject legs = UnitEffects.Child(hips, "Legs", Vector3.Zero);
+        GameObject legs = TemplateParts.Child(hips, "Legs");
         legs.Layer = GameLayers.EnemySoldier;
         RagdollBody(legs, new Vector3(0.4f, 0.85f, 0.25f), 25f, new Vector3(0f, -0.45f, 0f));
 
@@ -319,7 +317,7 @@ public sealed class UnitPrefabs
         circling.Speed = 40f;
         circling.TurnRate = 8f;
         // The volume drop zones answer to: a kinematic trigger that rides with the plane.
-        GameObject volume = UnitEffects.Child(root, "DropVolume", new Vector3(0f, -3f, 0f));
+        GameObject volume = TemplateParts.Child(root, "DropVolume", new Vector3(0f, -3f, 0f));
         volume.Layer = GameLayers.AirboneTriggerArea;
         SphereCollider sphere = volume.AddComponent<SphereCollider>();
         sphere.Radius = 6f;
@@ -419,7 +417,7 @@ public sealed class UnitPrefabs
         var spots = new List<Transform>();
         foreach (float x in new[] { -20f, 0f, 20f })
         {
-            GameObject spot = UnitEffects.Child(root, "LaunchSpot", new Vector3(x, 0f, 0f));
+            GameObject spot = TemplateParts.Child(root, "LaunchSpot", new Vector3(x, 0f, 0f));
             spot.Transform.LocalEulerAngles = new Vector3(-20f, 0f, 0f);
             spots.Add(spot.Transform);
         }
