@@ -145,8 +145,8 @@ internal static class GameHost
         PauseOverlay.Create(runtime);
         if (runtime.Audio.Backend.IsAudible)
         {
-            // Made on a worker while the menu comes up; silent runs never make it.
-            MusicPrefab.Create(runtime, MusicLibrary.StartInBackground());
+            // The player has the music made on a worker once the menu is up; silent runs never make it.
+            MusicPrefab.Create(runtime, MusicLibrary.Unmade());
         }
 
         runtime.SetService(notices);

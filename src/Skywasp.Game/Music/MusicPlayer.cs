@@ -9,7 +9,8 @@ namespace Skywasp.Game.Music;
 /// scenes change (<see cref="MusicCues"/>), and the end-of-flight cues over it with the bed ducked
 /// beneath. Everything goes through the "Music" mix, so the music and master volumes apply. While
 /// the world's sounds are held (the pause menu) the bed plays on, ducked; the player's sound-off
-/// switch holds it like every other sound. A piece not yet made comes in as soon as it is. Lives for
+/// switch holds it like every other sound. The music is made the first time some is wanted, and a
+/// piece not yet made comes in as soon as it is. Lives for
 /// the whole run, across every scene load; one per runtime.
 /// </summary>
 public sealed class MusicPlayer : Behaviour
@@ -113,6 +114,12 @@ public sealed class MusicPlayer : Behaviour
         {
             _errorLogged = true;
             Runtime.Log.Error($"The music could not be made, the game plays without it: {error.Message}");
+        }
+
+        // Not before a scene that wants music has been on screen: the boot has the machine to itself.
+        if (!_library.IsStarted && (_wanted is not null || _pendingCue is not null))
+        {
+            _library.StartMaking();
         }
 
         StartWaitingBed();

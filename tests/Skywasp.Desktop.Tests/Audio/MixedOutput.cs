@@ -10,6 +10,9 @@ internal sealed unsafe class MixedOutput : IDisposable
     private static readonly object Gate = new();
     private static double _left;
     private static double _right;
+    private static long _frames;
+    private static long _crossings;
+    private static float _lastLeft;
 
     public MixedOutput()
     {
@@ -27,12 +30,30 @@ internal sealed unsafe class MixedOutput : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sign changes of the left channel per frame that carried sound: twice the pitch of a pure tone
+    /// over the device's rate (the null device drains faster than it is fed, so silent stretches
+    /// between buffers are left out).
+    /// </summary>
+    public double CrossingsPerFrame
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _frames == 0 ? 0 : _crossings / (double)_frames;
+            }
+        }
+    }
+
     public void Reset()
     {
         lock (Gate)
         {
             _left = 0;
             _right = 0;
+            _frames = 0;
+            _crossings = 0;
         }
     }
 
@@ -44,16 +65,29 @@ internal sealed unsafe class MixedOutput : IDisposable
     {
         float* f = (float*)buffer;
         double left = 0, right = 0;
-        for (uint i = 0; i < frames; i++)
-        {
-            left += f[2 * i] * f[2 * i];
-            right += f[(2 * i) + 1] * f[(2 * i) + 1];
-        }
-
+        long crossings = 0;
+        long sounding = 0;
         lock (Gate)
         {
+            float last = _lastLeft;
+            for (uint i = 0; i < frames; i++)
+            {
+                float l = f[2 * i];
+                left += l * l;
+                right += f[(2 * i) + 1] * f[(2 * i) + 1];
+                if (l != 0f)
+                {
+                    crossings += (l < 0f) != (last < 0f) ? 1 : 0;
+                    last = l;
+                    sounding++;
+                }
+            }
+
+            _lastLeft = last;
             _left += left;
             _right += right;
+            _crossings += crossings;
+            _frames += sounding;
         }
     }
 }

@@ -55,6 +55,32 @@ public sealed class RaylibAudioBackendTests
     }
 
     [SoundDeviceFact]
+    public void A_loop_made_at_half_the_sample_rate_plays_at_its_own_pitch()
+    {
+        // The music is made at 22 050 Hz, the effects at 44 100: the device must resample, not speed up.
+        double CrossingsOf(int sampleRate)
+        {
+            using IAudioBackend backend = Open();
+            using var output = new MixedOutput();
+            AudioClip clip = Signal.Tone(Waveform.Sine, 0.5f, 440f, sampleRate: sampleRate).Gain(0.5f).ToClip("tone", isLoop: true);
+            int voice = backend.CreateVoice(clip, loop: true);
+            backend.SetVolume(voice, 0.05f);
+            backend.Play(voice);
+            Feed(backend, TimeSpan.FromMilliseconds(100));
+            output.Reset();
+            FeedUntilHeard(backend, output);
+            Feed(backend, TimeSpan.FromMilliseconds(200));
+            return output.CrossingsPerFrame;
+        }
+
+        double full = CrossingsOf(AudioClip.DefaultSampleRate);
+        double half = CrossingsOf(AudioClip.DefaultSampleRate / 2);
+
+        Assert.True(full > 0, "nothing came out");
+        Assert.InRange(half / full, 0.97, 1.03);
+    }
+
+    [SoundDeviceFact]
     public void One_shots_of_one_clip_play_at_once_and_a_stopped_or_disposed_voice_is_safe_to_touch()
     {
         IAudioBackend backend = Open();

@@ -121,6 +121,17 @@ public sealed class SynthesisTests
         Assert.True(WaveMeasure.JoinStep(loop.Samples) <= WaveMeasure.MaxStep(loop.Samples));
     }
 
+    [Theory]
+    [InlineData(Waveform.Saw, 110f)]
+    [InlineData(Waveform.Square, 1234.5f)]
+    public void Adding_a_tone_in_place_gives_the_samples_of_mixing_in_a_made_tone(Waveform waveform, float hz)
+    {
+        Signal made = Signal.Noise(NoiseColor.Pink, 0.3f, seed: 4).Add(Signal.Tone(waveform, 0.3f, hz), 0.4f);
+        Signal inPlace = Signal.Noise(NoiseColor.Pink, 0.3f, seed: 4).AddTone(waveform, hz, 0.4f);
+
+        Assert.Equal(made.Samples.ToArray(), inPlace.Samples.ToArray());
+    }
+
     [Fact]
     public void A_note_placed_near_the_end_of_a_loop_rings_on_at_its_start()
     {

@@ -95,7 +95,10 @@ public sealed class MusicLibraryTests
     [Fact]
     public void Music_made_on_a_worker_is_the_same_to_the_sample()
     {
-        MusicLibrary background = MusicLibrary.StartInBackground();
+        MusicLibrary background = MusicLibrary.Unmade();
+        Assert.Null(background[MusicTrack.Hangar]);
+        background.StartMaking();
+        background.StartMaking();
         SpinWait.SpinUntil(() => background.IsComplete || background.Error is not null, TimeSpan.FromMinutes(1));
 
         Assert.Null(background.Error);

@@ -174,11 +174,16 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Music_still_being_made_comes_in_as_soon_as_it_is_ready()
+    public void The_music_is_made_once_a_scene_wants_some_and_comes_in_as_soon_as_it_is_ready()
     {
         using var game = new MenuGame(levels: [1], audio: new RecordingAudioBackend());
-        MusicLibrary making = MusicLibrary.StartInBackground();
+        game.Runtime.Scenes.Register("Gallery", _ => new GameObject("Nothing to hear"));
+        MusicLibrary making = MusicLibrary.Unmade();
         MusicPlayer player = MusicPrefab.Create(game.Runtime, making);
+        game.Load("Gallery");
+        game.Game.RunFrames(5);
+        Assert.False(making.IsStarted);
+
         game.Load("MainMenu");
         Assert.Equal(MusicTrack.Hangar, player.Wanted?.Track);
 

@@ -67,6 +67,26 @@ public sealed partial class Signal
         return signal;
     }
 
+    /// <summary>
+    /// Mixes a steady oscillator at <paramref name="hz"/> into the whole signal at <paramref name="gain"/>:
+    /// the same samples as adding a <see cref="Tone"/> of this length, without making one (a chord of
+    /// many detuned saws is one buffer, not one per saw).
+    /// </summary>
+    public Signal AddTone(Waveform waveform, float hz, float gain = 1f)
+    {
+        CheckFrequency(hz, SampleRate);
+        double phase = 0;
+        double step = hz / (double)SampleRate;
+        for (int i = 0; i < _samples.Length; i++)
+        {
+            _samples[i] += Oscillator.Sample(waveform, phase, step) * gain;
+            phase += step;
+            phase -= Math.Floor(phase);
+        }
+
+        return this;
+    }
+
     public static Signal Noise(NoiseColor color, float seconds, int seed, int sampleRate = AudioClip.DefaultSampleRate)
     {
         var signal = Silence(seconds, sampleRate);

@@ -67,7 +67,7 @@ internal static class MusicVoices
     {
         float hz = Hz(note);
         return Signal.Tone(Waveform.Saw, seconds, hz, sampleRate: Rate)
-            .Add(Signal.Tone(Waveform.Square, seconds, hz * 0.5f, sampleRate: Rate), 0.35f)
+            .AddTone(Waveform.Square, hz * 0.5f, 0.35f)
             .Filter(BiquadFilter.LowPass(cutoffHz, 1.3f, Rate))
             .Shape(new AdsrEnvelope(0.004f, 0.12f, 0.55f, Math.Min(0.06f, seconds * 0.3f)));
     }
@@ -83,8 +83,7 @@ internal static class MusicVoices
         foreach (int note in notes)
         {
             float hz = Hz(note);
-            pad.Add(Signal.Tone(Waveform.Saw, seconds, hz * 0.997f, sampleRate: Rate), 0.5f);
-            pad.Add(Signal.Tone(Waveform.Saw, seconds, hz * 1.003f, sampleRate: Rate), 0.5f);
+            pad.AddTone(Waveform.Saw, hz * 0.997f, 0.5f).AddTone(Waveform.Saw, hz * 1.003f, 0.5f);
         }
 
         return pad.Filter(BiquadFilter.LowPass(cutoffHz, 0.8f, Rate))
@@ -107,7 +106,7 @@ internal static class MusicVoices
     {
         float hz = Hz(note);
         return Signal.Tone(Waveform.Saw, seconds, hz, sampleRate: Rate)
-            .Add(Signal.Tone(Waveform.Square, seconds, hz * 1.002f, sampleRate: Rate), 0.5f)
+            .AddTone(Waveform.Square, hz * 1.002f, 0.5f)
             .Filter(BiquadFilter.LowPass(1900f, 0.9f, Rate))
             .Shape(new AdsrEnvelope(0.02f, 0.15f, 0.7f, Math.Min(0.12f, seconds * 0.4f)));
     }
