@@ -16,7 +16,9 @@ using Skywasp.Testing;
 
 // The soak run: the whole game from a first start, played by the autopilot headless for a number of
 // game minutes (respawns, restarts, every level and its air defences in campaign order, replay levels
-// once the campaign is done), sampled once per game minute into soak.csv and drawn into soak.png.
+// once the campaign is done), sampled once per game minute into soak.csv and drawn into soak.png;
+// campaign.csv lists every mission completed with its level and game minute, and the last lines
+// count the campaign missions, the replays and the respawns flown.
 // `dotnet run -c Release --project bench/Skywasp.Soak -- [--minutes 60] [--out DIR] [--mission N]`
 // (--mission N starts with the tutorial done and N missions behind, to measure a later level).
 int minutes = 60;
@@ -66,8 +68,11 @@ if (startMission > 0)
 runtime.Scenes.LoadScene("Boot");
 
 var samples = new List<Sample>();
-var missionDone = new List<(int Mission, double GameMinute)>();
+var missionDone = new List<(int Mission, string Level, double GameMinute)>();
+var respawns = new RespawnCounter();
 int mission = startMission;
+string level = string.Empty;
+var levelScenes = GameLevels.All.Select(l => l.SceneName).ToHashSet();
 var watch = new Stopwatch();
 for (int minute = 1; minute <= minutes; minute++)
 {
@@ -75,11 +80,22 @@ for (int minute = 1; minute <= minutes; minute++)
     for (int f = 0; f < FramesPerMinute; f++)
     {
         game.RunFrames(1);
+        string scene = runtime.Scenes.ActiveScene.Name;
+        if (levelScenes.Contains(scene))
+        {
+            level = scene;
+        }
+
         int now = GlobalCommons.Instance!.Save.CurrentMission;
         if (now != mission)
         {
-            missionDone.Add((mission, (minute - 1) + (f / (double)FramesPerMinute)));
+            missionDone.Add((mission, level, (minute - 1) + (f / (double)FramesPerMinute)));
             mission = now;
+        }
+
+        if (f % RespawnCounter.FramesBetweenLooks == 0)
+        {
+            respawns.Look();
         }
     }
 
@@ -110,7 +126,7 @@ foreach (Sample s in samples)
 }
 
 File.WriteAllText(csv, text.ToString());
-File.WriteAllText(Path.Combine(outDir, "campaign.csv"), "mission,completed_at_game_minute\n" + string.Concat(missionDone.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Mission},{m.GameMinute:F2}\n"))));
+File.WriteAllText(Path.Combine(outDir, "campaign.csv"), "mission,level,completed_at_game_minute\n" + string.Concat(missionDone.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Mission},{m.Level},{m.GameMinute:F2}\n"))));
 SoakPlot.Save(samples, Path.Combine(outDir, "soak.png"));
 
 foreach (string e in log.FirstErrors)
@@ -119,6 +135,9 @@ foreach (string e in log.FirstErrors)
 }
 
 Console.WriteLine($"events: {string.Join(", ", analytics.Counts.Select(p => $"{p.Key} {p.Value}"))}");
+int campaignLength = GameLevels.All.Sum(level => level.MenuMissions().Count);
+int campaignMissions = missionDone.Count(m => m.Mission < campaignLength);
+Console.WriteLine($"campaign missions completed {campaignMissions}, replays completed {missionDone.Count - campaignMissions}, respawns {respawns.Count}");
 string? verdict = SoakBounds.Check(samples, log.Errors);
 Console.WriteLine(verdict ?? "within bounds: no errors; objects, managed memory, RSS and pools stay within the stated bounds");
 Console.WriteLine($"wrote {csv}, campaign.csv and soak.png");

@@ -27,11 +27,16 @@ internal sealed class AirDefenceWatch
     /// <summary>Share of a gun's fire priced for a point it would see but has not yet turned on.</summary>
     public const float SightedShare = 0.5f;
 
-    /// <summary>Battery a second priced inside a missile battery's sector (its missiles can be outflown, not ignored).</summary>
-    public const float LauncherDrain = 60f;
-
     /// <summary>Metres between two points a leg of flight is priced at.</summary>
     public const float SampleStep = 15f;
+
+    /// <summary>
+    /// Battery a second priced inside a missile battery's sector. A missile that reaches the drone
+    /// wrecks it, one each ten-second hold-off, but a battery's sector covers the targets it guards,
+    /// which must be flown to anyway: priced at the whole charge per hold-off, the pilot kept away
+    /// from them and lost the campaign's last mission for half an hour; this much orders the targets.
+    /// </summary>
+    public const float LauncherDrain = 60f;
 
     /// <summary>Metres kept from a jammer's sphere, as the drone is no point.</summary>
     public const float JammingMargin = 5f;
