@@ -300,6 +300,66 @@ internal sealed class PhysicsBody
         SyncedVersion = Anchor.Version;
     }
 
+    /// <summary>Moves the body to the anchor's pose as <see cref="PlaceAtAnchor"/> does, through <see cref="TryMoveInBounds"/>; false, with nothing done, where that cannot be used.</summary>
+    public bool TryPlaceInBounds()
+    {
+        Quaternion rotation = Anchor.Rotation;
+        if (!TryMoveInBounds(rotation, Anchor.Position + Vector3.Transform(CenterOfMass, rotation)))
+        {
+            return false;
+        }
+
+        SyncedVersion = Anchor.Version;
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the body's centre of mass at <paramref name="position"/> turned by <paramref name="rotation"/>
+    /// as a teleport through Jitter's setters does (contacts forgotten, the body kept awake), but without
+    /// taking its shapes out of the broad phase and back when they stay inside the enlarged boxes the
+    /// tree keeps for them (see <see cref="RefreshBounds"/>). Only for an awake body whose world inertia
+    /// does not change with the move (kinematic, or not turned); false, with nothing done, otherwise.
+    /// </summary>
+    public bool TryMoveInBounds(Quaternion rotation, Vector3 position)
+    {
+        JQuaternion orientation = rotation.ToJitter();
+        ref RigidBodyData data = ref Body.Data;
+        if (!data.IsActive || (data.MotionType == MotionType.Dynamic && orientation != data.Orientation))
+        {
+            return false;
+        }
+
+        data.Orientation = orientation;
+        data.Position = position.ToJitter();
+        Body.ClearContactCache();
+        RefreshBounds();
+        Body.SetActivationState(true);
+        return true;
+    }
+
+    /// <summary>
+    /// Recomputes the world bounds of every shape from the body's pose and velocity, and puts back into
+    /// the broad phase only the shapes that left the enlarged box the tree holds for them. Jitter's own
+    /// setters put every shape back whatever the move, which in a level's tree of 20 000 triangles costs
+    /// microseconds per shape. For an awake body the tree already holds every pair its enlarged boxes
+    /// meet, so the coming step finds the same contacts either way.
+    /// </summary>
+    public void RefreshBounds()
+    {
+        DynamicTree tree = Body.World.DynamicTree;
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        float dt = _owner.BroadphaseStepDt;
+        foreach (RigidBodyShape s in Body.Shapes)
+        {
+            s.UpdateWorldBoundingBox(dt);
+            if (!nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox.Contains(s.WorldBoundingBox))
+            {
+                tree.Update(s, dt);
+                nodes = tree.Nodes;
+            }
+        }
+    }
+
     /// <summary>
     /// Puts a static body at the anchor's pose while it holds no shapes (waking it and what touched it,
     /// as any placement does), then adds <paramref name="shapes"/>, so each enters the broad phase once,

@@ -53,6 +53,9 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     /// <summary>How far the current frame is between the last fixed step and the next, 0 to 1; for drawing interpolated bodies.</summary>
     public float InterpolationAlpha => Math.Clamp((float)(_runtime.Time.Accumulator / _runtime.Time.FixedDeltaTime), 0f, 1f);
 
+    /// <summary>The step length Jitter's broad phase last ran with (0 before the first step); it widens the bounds of continuous bodies.</summary>
+    internal float BroadphaseStepDt { get; private set; }
+
     /// <summary>Bodies in the Jitter world, parked ones included.</summary>
     internal int WorldBodyCount => _world.RigidBodies.Count;
 
@@ -94,6 +97,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         SyncFromScene(dt);
         _filter.Triggers.Clear();
         _world.Step(dt, multiThread: false);
+        BroadphaseStepDt = dt;
         KeepAboveTerrain();
         WriteBack();
         CollectContacts();
@@ -133,7 +137,11 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         {
             if (body.Anchor.Version != body.SyncedVersion)
             {
-                body.PlaceAtAnchor();
+                if (!body.TryPlaceInBounds())
+                {
+                    body.PlaceAtAnchor();
+                }
+
                 body.Rigidbody!.ResetInterpolation();
             }
 

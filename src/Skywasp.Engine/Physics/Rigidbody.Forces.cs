@@ -213,12 +213,36 @@ public sealed partial class Rigidbody
         Quaternion target = _moveRotation ?? current;
         Vector3 targetOrigin = _movePosition ?? Position;
         Vector3 targetBody = targetOrigin + Vector3.Transform(Body!.CenterOfMass, target);
-        b.Velocity = ((targetBody - b.Position.ToNumerics()) / dt).ToJitter();
-        b.AngularVelocity = (AngularDelta(current, target) / dt).ToJitter();
+        SetKinematicVelocities(b, ((targetBody - b.Position.ToNumerics()) / dt).ToJitter(), (AngularDelta(current, target) / dt).ToJitter());
         b.SetActivationState(true);
         _kinematicMoved = true;
         _movePosition = null;
         _moveRotation = null;
+    }
+
+    /// <summary>
+    /// Gives a kinematic body both velocities as Jitter's setters would. A continuous body's bounds
+    /// widen with its velocity, and each setter puts every shape back into the broad phase when the
+    /// value changes (a missile riding a turning launcher: four times a step); here an awake body has
+    /// its bounds refreshed once and its shapes put back only if they left their enlarged boxes.
+    /// </summary>
+    private void SetKinematicVelocities(RigidBody b, JVector velocity, JVector angularVelocity)
+    {
+        ref RigidBodyData data = ref b.Data;
+        if (!data.IsActive || !b.EnableCcd || b.AllowedMotion != MotionAxes.All)
+        {
+            b.Velocity = velocity;
+            b.AngularVelocity = angularVelocity;
+            return;
+        }
+
+        bool changed = data.Velocity != velocity || data.AngularVelocity != angularVelocity;
+        data.Velocity = velocity;
+        data.AngularVelocity = angularVelocity;
+        if (changed)
+        {
+            Body!.RefreshBounds();
+        }
     }
 
     private void ApplyDynamicMove(RigidBody b)
@@ -230,8 +254,13 @@ public sealed partial class Rigidbody
 
         Quaternion rotation = _moveRotation ?? b.Orientation.ToNumerics();
         Vector3 origin = _movePosition ?? Position;
-        b.Orientation = rotation.ToJitter();
-        b.Position = (origin + Vector3.Transform(Body!.CenterOfMass, rotation)).ToJitter();
+        Vector3 centre = origin + Vector3.Transform(Body!.CenterOfMass, rotation);
+        if (!Body.TryMoveInBounds(rotation, centre))
+        {
+            b.Orientation = rotation.ToJitter();
+            b.Position = centre.ToJitter();
+        }
+
         _movePosition = null;
         _moveRotation = null;
     }
