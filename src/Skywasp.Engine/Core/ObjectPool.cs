@@ -56,6 +56,9 @@ public sealed class ObjectPool<T>
             item.GameObject.SetActive(false);
             _idle.Push(item);
         }
+
+        // Taking every idle copy at once must not grow the set of taken ones either.
+        _out.EnsureCapacity(_idle.Count + _out.Count);
     }
 
     /// <summary>Makes idle copies until the pool holds <paramref name="count"/>, taken ones included; copies a scene unload destroyed do not count.</summary>
@@ -167,6 +170,10 @@ public sealed class ObjectPool<T>
             : EngineObject.Instantiate(_template, _parent);
         item.GameObject.SetActive(true);
         _onCreate?.Invoke(item);
+
+        // Its bodies are built now, not at the next step: a copy switched off at once (a pool filling
+        // up) would otherwise park them unbuilt and build them at its first use in the fight.
+        item.Runtime.Physics.EnsureReady();
         return item;
     }
 }

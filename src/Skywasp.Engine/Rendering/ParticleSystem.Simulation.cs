@@ -32,6 +32,25 @@ public sealed partial class ParticleSystem
         }
     }
 
+    /// <summary>
+    /// Particles alive at once at most: the steady emission over the longest lifetime, and every
+    /// burst, times the cycles a particle can outlive when looping; never above <see cref="MaxParticles"/>.
+    /// </summary>
+    private int PeakParticles()
+    {
+        float lifetime = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        double peak = Math.Ceiling(Math.Max(0f, EmissionRate) * lifetime) + 1;
+        int burst = 0;
+        foreach (ParticleBurst b in Bursts)
+        {
+            burst += Math.Max(0, b.Count);
+        }
+
+        double cycles = Looping && Duration > 0f ? Math.Ceiling(lifetime / Duration) + 1 : 1;
+        peak += burst * cycles;
+        return (int)Math.Min(peak, Math.Max(MaxParticles, 1));
+    }
+
     private void EmitContinuous(float seconds)
     {
         if (EmissionRate <= 0f || seconds <= 0f)

@@ -137,6 +137,14 @@ public sealed partial class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
+        // Room for as many particles as the settings can have alive at once, made when the system
+        // first wakes (a pool filling up at a level's start), not one doubling at a time in play.
+        int peak = PeakParticles();
+        if (_particles.Length < peak)
+        {
+            Array.Resize(ref _particles, peak);
+        }
+
         Runtime.Rendering.Add(this);
         if (PlayOnAwake)
         {

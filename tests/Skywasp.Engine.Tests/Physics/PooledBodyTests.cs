@@ -57,6 +57,42 @@ public sealed class PooledBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_prewarmed_shell_has_its_body_built_so_its_first_flight_allocates_nothing()
+    {
+        // Copies made while a level loads are switched off before any physics step runs. A pool per
+        // window, so each window flies five copies that have never flown, and five at a time.
+        PhysicsScene.Ground(top: -50f);
+        Rigidbody template = ShellTemplate();
+        var pools = new Queue<ObjectPool<Rigidbody>>();
+        for (int i = 0; i < 4; i++)
+        {
+            var pool = new ObjectPool<Rigidbody>(template, onTake: static rb => rb.Velocity = new Vector3(0f, 0f, 40f));
+            pool.Prewarm(5);
+            pools.Enqueue(pool);
+        }
+
+        var flying = new Rigidbody[5];
+        void FlyFreshOnes()
+        {
+            ObjectPool<Rigidbody> pool = pools.Dequeue();
+            for (int i = 0; i < flying.Length; i++)
+            {
+                flying[i] = pool.Take(new Vector3(i * 3f, 2f, 0f), Quaternion.Identity);
+            }
+
+            _game.RunFrames(2);
+            foreach (Rigidbody rb in flying)
+            {
+                Assert.True(rb.Transform.Position.Z > 1f);
+                pool.Return(rb);
+            }
+        }
+
+        FlyFreshOnes();
+        Assert.Equal(0, SteadyAllocation.Least(FlyFreshOnes));
+    }
+
+    [Fact]
     public void A_pooled_body_comes_back_with_its_settings_its_shapes_and_its_contacts()
     {
         List<string> lines = new();
