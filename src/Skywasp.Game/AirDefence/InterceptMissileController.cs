@@ -57,7 +57,24 @@ public sealed class InterceptMissileController : Behaviour
             _effects.Reserve(explosion, LaunchSpot.Length * EffectPool.CopiesAtOnce(ReloadSeconds, EffectPool.Lifetime(explosion)));
         }
 
+        PrepareMissiles();
         SpawnMissile();
+    }
+
+    /// <summary>
+    /// Makes now every missile the battery will have out at once (on the rails, in flight, spent with
+    /// its trail lingering), never more than its stock, so loading one in a fight clones nothing.
+    /// </summary>
+    private void PrepareMissiles()
+    {
+        if (missile == null)
+        {
+            return;
+        }
+
+        float outFor = missile.MissileLifeTime + InterceptMissile.TrailLingerSeconds;
+        float atOnce = LaunchSpot.Length * (1 + EffectPool.CopiesAtOnce(ReloadSeconds, outFor));
+        Pool().Prewarm((int)MathF.Min(MathF.Max(MissileCount, 0f), atOnce));
     }
 
     /// <summary>A spent missile of this battery: off now, back in the pool when its trail has lingered.</summary>
@@ -122,7 +139,7 @@ public sealed class InterceptMissileController : Behaviour
         }
     }
 
-    private InterceptMissile TakeMissile(Transform spot)
+    private ObjectPool<InterceptMissile> Pool()
     {
         if (_missiles is null || !ReferenceEquals(_pooledTemplate, missile))
         {
@@ -130,7 +147,12 @@ public sealed class InterceptMissileController : Behaviour
             _pooledTemplate = missile;
         }
 
-        InterceptMissile m = _missiles.Take(spot.Position, spot.Rotation);
+        return _missiles;
+    }
+
+    private InterceptMissile TakeMissile(Transform spot)
+    {
+        InterceptMissile m = Pool().Take(spot.Position, spot.Rotation);
         m.BelongTo(this);
         return m;
     }
