@@ -19,10 +19,12 @@ using Skywasp.Testing;
 // once the campaign is done), sampled once per game minute into soak.csv and drawn into soak.png;
 // campaign.csv lists every mission completed with its level and game minute, and the last lines
 // count the campaign missions, the replays and the respawns flown.
-// `dotnet run -c Release --project bench/Skywasp.Soak -- [--minutes 60] [--out DIR] [--mission N]`
-// (--mission N starts with the tutorial done and N missions behind, to measure a later level).
+// `dotnet run -c Release --project bench/Skywasp.Soak -- [--minutes 60] [--out DIR] [--mission N] [--seed S]`
+// (--mission N starts with the tutorial done and N missions behind, to measure a later level;
+// --seed S draws the game's randomness from another seed than the default 12345).
 int minutes = 60;
 int startMission = 0;
+int seed = 12345;
 string outDir = "soak-results";
 for (int i = 0; i < args.Length - 1; i++)
 {
@@ -33,6 +35,10 @@ for (int i = 0; i < args.Length - 1; i++)
     else if (args[i] == "--mission")
     {
         startMission = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    }
+    else if (args[i] == "--seed")
+    {
+        seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     }
     else if (args[i] == "--out")
     {
@@ -46,7 +52,7 @@ Directory.CreateDirectory(outDir);
 var log = new CountingLog();
 var analytics = new CountingAnalytics();
 var store = new MemoryPreferenceStore();
-using var game = new HeadlessGame(FrameTime, configure: b =>
+using var game = new HeadlessGame(FrameTime, seed, configure: b =>
 {
     b.Preferences = store;
     b.Log = log;
