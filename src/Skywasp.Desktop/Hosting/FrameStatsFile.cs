@@ -10,13 +10,14 @@ namespace Skywasp.Desktop.Hosting;
 /// the milliseconds of every <see cref="FrameStage"/> (they add up to the frame's total) and the
 /// fixed steps it ran. Lines are formatted into a reused buffer and written through a large file
 /// buffer, so a frame allocates nothing; the host writes a line after the frame has been closed,
-/// outside the time it measures.
+/// outside the time it measures. A write that fails (a full disk) ends the file with one warning;
+/// the game plays on.
 /// </summary>
 internal sealed class FrameStatsFile : IDisposable
 {
     private static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
 
-    private readonly StreamWriter _writer;
+    private StreamWriter? _writer;
     private readonly char[] _line = new char[1024];
     private int _frames;
     private GameRuntime? _runtime;
@@ -60,6 +61,11 @@ internal sealed class FrameStatsFile : IDisposable
     /// <summary>Appends the frame <paramref name="timer"/> closed last.</summary>
     public void Write(GameRuntime runtime, FrameStageTimer timer)
     {
+        if (_writer is null)
+        {
+            return;
+        }
+
         if (runtime != _runtime)
         {
             // The game starts afresh after the replay viewer: a new runtime counts its steps from 0.
@@ -88,10 +94,32 @@ internal sealed class FrameStatsFile : IDisposable
         line[n++] = ',';
         Append(line, ref n, stepsThisFrame);
         line[n++] = '\n';
-        _writer.Write(line[..n]);
+        try
+        {
+            _writer.Write(line[..n]);
+        }
+        catch (IOException e)
+        {
+            runtime.Log.Warning($"the frame statistics stop at frame {_frames}: cannot write '{Path}': {e.Message}");
+            Close();
+        }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose() => Close();
+
+    private void Close()
+    {
+        StreamWriter? writer = _writer;
+        _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What was still buffered is lost with the disk space; the lines written stay.
+        }
+    }
 
     private static void Append(Span<char> line, ref int n, int value)
     {

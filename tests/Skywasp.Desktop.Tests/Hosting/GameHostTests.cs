@@ -123,6 +123,24 @@ public sealed class GameHostTests : IDisposable
         Assert.InRange(stats.Rows.Sum(r => (int)r["fixed_steps"]), 32, 34);
     }
 
+    [Fact]
+    public void Frame_stats_that_hit_a_full_disk_stop_with_a_warning_and_the_game_plays_to_the_end()
+    {
+        // Every write to /dev/full fails as a full disk does.
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        string dataDir = Path.Combine(_dir, "data");
+
+        // 3 000 lines outgrow the file buffer, so the game writes (and fails) while it runs.
+        (int code, _, _) = Run(["--headless", "--frames", "3000", "--frame-stats", "/dev/full", "--data-dir", dataDir]);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Contains("the frame statistics stop at frame", File.ReadAllText(Path.Combine(dataDir, GameHost.LogFileName)), StringComparison.Ordinal);
+    }
+
     /// <summary>Runs the host in this process, in a data directory of the test's own unless one is given.</summary>
     private (int Code, string Stdout, string Stderr) Run(string[] args)
     {
