@@ -142,6 +142,7 @@ internal static class GameHost
         GameScenes.RegisterAll(runtime.Scenes);
         GlobalCommonsPrefab.EnsureCreated(runtime);
         DevOptionsOverlay.Create(runtime);
+        FrameStatsOverlay.Create(runtime);
         PauseOverlay.Create(runtime);
         if (runtime.Audio.Backend.IsAudible)
         {
