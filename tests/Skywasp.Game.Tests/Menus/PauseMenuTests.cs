@@ -2,9 +2,11 @@ using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.UI;
+using Skywasp.Game.Content.Audio;
 using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Data;
 using Skywasp.Game.Menus;
+using Skywasp.Testing.Audio;
 
 namespace Skywasp.Game.Tests.Menus;
 
@@ -56,6 +58,28 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(_pause.IsOpen);
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
         Assert.False(_game.Runtime.Audio.IsGroupHeld(AudioMixGroup.Effects));
+    }
+
+    [Fact]
+    public void Its_buttons_click_audibly_while_the_world_is_held()
+    {
+        var backend = new RecordingAudioBackend();
+        using var game = new MenuGame(levels: [1], audio: backend);
+        PauseOverlay.Create(game.Runtime);
+        game.Load("Level_01");
+        AudioSource hum = new GameObject("Hum").AddComponent<AudioSource>();
+        hum.Clip = GameSounds.For(game.Runtime).DroneBuzz;
+        hum.Loop = true;
+        hum.Play();
+        game.Game.RunFrames(1);
+
+        game.Devices.Press(Key.Escape);
+        game.Game.RunFrames(1);
+        game.Devices.Release(Key.Escape);
+        game.Click(MenuGame.Find<Button>("Pause Settings"));
+
+        Assert.Equal("paused", backend.Of(hum.Clip).Single().State);
+        Assert.Equal("playing", backend.Of(GameSounds.For(game.Runtime).Click).Single().State);
     }
 
     [Fact]
