@@ -6,7 +6,8 @@ namespace Skywasp.Desktop.Audio;
 
 /// <summary>
 /// Sound through raylib's mixer. Each clip is uploaded once as 16-bit PCM; one-round voices are
-/// aliases of that upload, looping voices are streams fed from the main loop. Only ever built on
+/// aliases of that upload, looping voices are streams fed from the main loop; the mix ends in a
+/// soft limiter (<see cref="MixLimiter"/>). Only ever built on
 /// a device that opened: without one raylib hands back invalid objects, some of which crash the
 /// process when used (an alias of an invalid sound), so <see cref="Open"/> returns the null
 /// backend instead and no raylib audio object exists at all.
@@ -45,6 +46,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
 
         Raylib.SetAudioStreamBufferSizeDefault(StreamVoice.BufferFrames);
+        MixLimiter.Attach();
         return new RaylibAudioBackend(log);
     }
 
@@ -115,6 +117,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
         _sounds.Clear();
         _loopPcm.Clear();
+        MixLimiter.Detach();
         Raylib.CloseAudioDevice();
     }
 

@@ -13,6 +13,7 @@ internal sealed unsafe class MixedOutput : IDisposable
     private static long _frames;
     private static long _crossings;
     private static float _lastLeft;
+    private static float _peak;
 
     public MixedOutput()
     {
@@ -46,10 +47,23 @@ internal sealed unsafe class MixedOutput : IDisposable
         }
     }
 
+    /// <summary>The loudest sample of either side heard since the last reset.</summary>
+    public float Peak
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _peak;
+            }
+        }
+    }
+
     public void Reset()
     {
         lock (Gate)
         {
+            _peak = 0;
             _left = 0;
             _right = 0;
             _frames = 0;
@@ -67,14 +81,17 @@ internal sealed unsafe class MixedOutput : IDisposable
         double left = 0, right = 0;
         long crossings = 0;
         long sounding = 0;
+        float peak = 0f;
         lock (Gate)
         {
             float last = _lastLeft;
             for (uint i = 0; i < frames; i++)
             {
                 float l = f[2 * i];
+                float r = f[(2 * i) + 1];
                 left += l * l;
-                right += f[(2 * i) + 1] * f[(2 * i) + 1];
+                right += r * r;
+                peak = MathF.Max(peak, MathF.Max(MathF.Abs(l), MathF.Abs(r)));
                 if (l != 0f)
                 {
                     crossings += (l < 0f) != (last < 0f) ? 1 : 0;
@@ -88,6 +105,7 @@ internal sealed unsafe class MixedOutput : IDisposable
             _right += right;
             _crossings += crossings;
             _frames += sounding;
+            _peak = MathF.Max(_peak, peak);
         }
     }
 }

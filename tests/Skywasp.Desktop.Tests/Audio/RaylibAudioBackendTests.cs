@@ -81,6 +81,35 @@ public sealed class RaylibAudioBackendTests
     }
 
     [SoundDeviceFact]
+    public void Loud_sounds_at_once_are_rounded_off_below_full_scale_instead_of_cut()
+    {
+        using IAudioBackend backend = Open();
+        using var output = new MixedOutput();
+        AudioClip loud = Signal.Tone(Waveform.Sine, 0.5f, 220f).Gain(0.95f).ToClip("loud", isLoop: true);
+        for (int i = 0; i < 3; i++)
+        {
+            int voice = backend.CreateVoice(loud, loop: true);
+            backend.SetVolume(voice, 1f);
+            backend.Play(voice);
+        }
+
+        output.Reset();
+        FeedUntilHeard(backend, output);
+        Feed(backend, TimeSpan.FromMilliseconds(100));
+
+        Assert.InRange(output.Peak, MixLimiter.Knee, 1f);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f)]
+    [InlineData(-0.8f, -0.8f, -0.8f)]
+    [InlineData(0.9f, 0.86f, 0.9f)]
+    [InlineData(1.5f, 0.99f, 1f)]
+    [InlineData(-3f, -1f, -0.999f)]
+    public void The_limiter_leaves_the_mix_alone_below_its_knee_and_rounds_peaks_off_below_full_scale(float sample, float low, float high) =>
+        Assert.InRange(MixLimiter.Limit(sample), low, high);
+
+    [SoundDeviceFact]
     public void One_shots_of_one_clip_play_at_once_and_a_stopped_or_disposed_voice_is_safe_to_touch()
     {
         IAudioBackend backend = Open();
