@@ -175,8 +175,7 @@ public sealed partial class Rigidbody
 
         if (_isKinematic && _kinematicMoved)
         {
-            b.Velocity = default;
-            b.AngularVelocity = default;
+            SetKinematicVelocities(b, default, default);
             _kinematicMoved = false;
         }
 
@@ -223,8 +222,9 @@ public sealed partial class Rigidbody
     /// <summary>
     /// Gives a kinematic body both velocities as Jitter's setters would. A continuous body's bounds
     /// widen with its velocity, and each setter puts every shape back into the broad phase when the
-    /// value changes (a missile riding a turning launcher: four times a step); here an awake body has
-    /// its bounds refreshed once and its shapes put back only if they left their enlarged boxes.
+    /// value changes (a missile riding a turning launcher: twice before its step and twice after, when
+    /// its velocities go back to zero); here an awake body has its bounds refreshed once and its shapes
+    /// put back only if they left their enlarged boxes.
     /// </summary>
     private void SetKinematicVelocities(RigidBody b, JVector velocity, JVector angularVelocity)
     {
