@@ -39,6 +39,10 @@ internal static class GameHost
     // and a load is not stretched to one chunk per frame of a slow (software-drawn) loading screen.
     private static readonly TimeSpan WindowBuildBudget = TimeSpan.FromMilliseconds(25);
 
+    // A run of fixed-length frames is a run for machines, which must give the same flight and the same
+    // picture every time: its random numbers start from this seed instead of the clock.
+    private const int FixedFrameSeed = 1;
+
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         CommandLineOptions options;
@@ -114,8 +118,10 @@ internal static class GameHost
             : new RaylibInputDevices((IGamepadSource?)SdlGamepads.TryStart(log, dataDirectory) ?? new RaylibGamepads());
         IHostPlatform platform = (IHostPlatform?)window ?? new HeadlessPlatform();
         IInputDevices devices = (IInputDevices?)windowDevices ?? new NullInputDevices();
+        float? fixedFrameTime = options.FixedFrameTime ?? (options.Headless ? HeadlessPlatform.DefaultFrameTime : null);
         using var runtime = new GameRuntime(new GameRuntimeOptions
         {
+            Seed = fixedFrameTime is null ? null : FixedFrameSeed,
             Log = log,
             Preferences = preferences,
             Audio = window is null ? null : RaylibAudioBackend.Open(log),
@@ -126,6 +132,12 @@ internal static class GameHost
         if (window is not null)
         {
             runtime.SetService<IWindowMode>(window);
+        }
+
+        // A wall-clock budget would finish a load at a different frame in every run, so fixed-length
+        // frames build one chunk a frame as headless runs do; frame stats time what a player gets.
+        if (window is not null && (fixedFrameTime is null || frameStats is not null))
+        {
             runtime.Scenes.BackgroundBuildBudget = WindowBuildBudget;
         }
 
@@ -170,7 +182,7 @@ internal static class GameHost
         var loop = new FrameLoop(runtime, platform, quit)
         {
             FrameLimit = options.Frames,
-            FixedFrameTime = options.FixedFrameTime ?? (options.Headless ? HeadlessPlatform.DefaultFrameTime : null),
+            FixedFrameTime = fixedFrameTime,
             ScreenshotPath = options.ScreenshotPath,
             FrameStats = frameStats,
             // Frame stats are for measuring: the load times belong with them, shown as with `--dev`.

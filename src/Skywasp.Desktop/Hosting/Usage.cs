@@ -13,7 +13,8 @@ internal static class Usage
           --scene NAME            start in the scene NAME
           --headless              no window and no sound: run the game loop only
           --frames N              quit after N frames, exactly as closing the window does
-          --fixed-frame-time S    advance every frame by S seconds (deterministic runs)
+          --fixed-frame-time S    advance every frame by S seconds, random numbers from a fixed
+                                  seed and loads a step a frame: runs repeat exactly
           --screenshot FILE       save a PNG of the last frame (needs --frames)
           --input-script FILE     replay timed input from FILE
           --autopilot             let a scripted pilot play through the pad: the tutorial, the menus and the current mission (a demo to watch)
