@@ -8,7 +8,10 @@ using Skywasp.Game.Content.Models;
 
 namespace Skywasp.Game.Content.Levels;
 
-/// <summary>Builds a level's ground: the terrain drawn in chunks with its roads painted on, and the collider on the same triangles.</summary>
+/// <summary>
+/// Builds a level's ground: the terrain drawn in chunks, its roads as a skin over it
+/// (<see cref="LevelRoadOverlay"/>), and the collider on the terrain's triangles.
+/// </summary>
 public static class LevelGround
 {
     public const string Material = "Terrain";
@@ -19,8 +22,15 @@ public static class LevelGround
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(field);
         ArgumentNullException.ThrowIfNull(assets);
-        var palette = new TerrainPalette { RoadAt = p => RoadColor(level.Roads, p), HighGround = level.Terrain.HighGround, FieldShare = level.Terrain.FieldShare };
-        return Build(field, palette, assets.Materials.GetOrDefine(Material, () => new Material(Material)), collide);
+        var palette = new TerrainPalette { HighGround = level.Terrain.HighGround, FieldShare = level.Terrain.FieldShare };
+        Material material = assets.Materials.GetOrDefine(Material, () => new Material(Material));
+        GameObject root = Build(field, palette, material, collide);
+        foreach (Mesh skin in LevelRoadOverlay.Build(field, level.Roads, p => RoadColor(level.Roads, p)))
+        {
+            AddPart(root, skin, material);
+        }
+
+        return root;
     }
 
     /// <summary>Ground over <paramref name="field"/> coloured by <paramref name="palette"/>, for levels and the test scenes alike.</summary>
@@ -30,11 +40,7 @@ public static class LevelGround
         GameObject root = new("Terrain") { Layer = GameLayers.Ground };
         foreach (Mesh chunk in TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"))
         {
-            var part = new GameObject(chunk.Name) { Layer = GameLayers.Ground };
-            part.Transform.SetParent(root.Transform);
-            MeshRenderer renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = chunk;
-            renderer.SharedMaterial = material;
+            AddPart(root, chunk, material);
         }
 
         if (!collide)
@@ -47,6 +53,15 @@ public static class LevelGround
         collider.Transform.SetParent(root.Transform);
         collider.AddComponent<TerrainCollider>().HeightField = field;
         return root;
+    }
+
+    private static void AddPart(GameObject root, Mesh mesh, Material material)
+    {
+        var part = new GameObject(mesh.Name) { Layer = GameLayers.Ground };
+        part.Transform.SetParent(root.Transform);
+        MeshRenderer renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
     }
 
     private static Color? RoadColor(IReadOnlyList<LevelRoad> roads, Vector2 p)

@@ -13,12 +13,12 @@ public sealed class LevelRoad
 
     public IReadOnlyList<Vector2> Points { get; init; } = [];
 
-    /// <summary>Whether a ground point (x, z) lies on the road.</summary>
-    public bool Contains(Vector2 p)
+    /// <summary>Whether a ground point (x, z) lies on the road, or within <paramref name="margin"/> metres of it.</summary>
+    public bool Contains(Vector2 p, float margin = 0f)
     {
-        float half = Width * 0.5f;
-        (Vector2 min, Vector2 max) = _bounds ??= Bounds(half);
-        if (p.X < min.X || p.Y < min.Y || p.X > max.X || p.Y > max.Y)
+        float half = (Width * 0.5f) + margin;
+        (Vector2 min, Vector2 max) = _bounds ??= Bounds(Width * 0.5f);
+        if (p.X < min.X - margin || p.Y < min.Y - margin || p.X > max.X + margin || p.Y > max.Y + margin)
         {
             return false;
         }
