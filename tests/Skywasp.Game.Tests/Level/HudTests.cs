@@ -120,6 +120,25 @@ public sealed class HudTests
         Assert.All(bar.Items, i => Assert.Equal(Skywasp.Game.Content.GamePalette.Done, i.GetComponent<Engine.UI.Image>()!.Color));
     }
 
+    [Fact]
+    public void A_seeker_steering_at_the_drone_shows_the_missile_notice_until_it_lets_go()
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([1]));
+        Engine.Core.GameObject notice = level.Hud.MissileLock;
+        level.Game.RunFrames(1);
+        Assert.False(notice.ActiveSelf);
+
+        var missile = new Engine.Core.GameObject("Missile").AddComponent<Skywasp.Game.AirDefence.InterceptMissile>();
+        Skywasp.Game.AirDefence.MissileWarning.Current.SetLocked(missile, true);
+        level.Game.RunFrames(1);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal("Missile lock!", notice.GetComponent<Engine.UI.Text>()!.Value);
+
+        Skywasp.Game.AirDefence.MissileWarning.Current.SetLocked(missile, false);
+        level.Game.RunFrames(1);
+        Assert.False(notice.ActiveSelf);
+    }
+
     private static Engine.Core.GameObject FindChild(Engine.Core.Transform parent, string name) =>
         Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject).Single(g => g.Name == name);
 

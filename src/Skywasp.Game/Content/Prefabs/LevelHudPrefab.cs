@@ -45,6 +45,8 @@ public static partial class LevelHudPrefab
         (Text bombs, GameObject dropMode, GameObject drop) = BuildDropButtons(main.Transform);
         GameObject lost = Notice("Lost connection", main.Transform, "Drone.Jammed", GamePalette.Danger, new Vector2(0f, -140f));
         GameObject engine = Notice("Engine failure", main.Transform, "Drone.EngineFailure", GamePalette.Danger, new Vector2(0f, -60f));
+        GameObject missileLock = Notice("Missile lock", main.Transform, "Hud.MissileLock", GamePalette.Danger, new Vector2(0f, -220f));
+        main.GameObject.AddComponent<MissileLockNotice>().Author(missileLock);
         GameObject sticks = OnScreenSticks.Create(main.Transform);
         main.GameObject.AddComponent<DialogControllers>().Author(Stick(sticks, 0), Stick(sticks, 1));
 
@@ -80,6 +82,7 @@ public static partial class LevelHudPrefab
             DropButton = drop,
             LostConnection = lost,
             EngineBreak = engine,
+            MissileLock = missileLock,
             MoneyPanel = moneyBack.GameObject,
             Money = money,
             RespawnPanel = end.Panel,
