@@ -32,14 +32,16 @@ public sealed partial class GameObject
         where T : class
     {
         var list = new List<T>();
-        GameRuntime.Current.Scenes.VisitObjects(go =>
-        {
-            if (includeInactive || go.ActiveInHierarchy)
-            {
-                go.GetComponents(list);
-            }
-        });
+        FindObjectsOfType(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Every component of the type in the loaded scenes, in scene order and depth first, into <paramref name="results"/> (emptied first): a search made often keeps its list and allocates nothing.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        GameRuntime.Current.Scenes.CollectComponents(results, includeInactive);
     }
 
     private readonly struct NameMatch(string name) : IObjectMatch

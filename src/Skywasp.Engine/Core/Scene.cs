@@ -133,6 +133,37 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Adds the live components of type <typeparamref name="T"/> of every object, roots in order and each depth first; destroyed objects and what is under them are passed over.</summary>
+    internal void CollectComponents<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        IReadOnlyList<GameObject> roots = RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            CollectComponents(roots[i].Transform, results, includeInactive);
+        }
+    }
+
+    private static void CollectComponents<T>(Transform t, List<T> results, bool includeInactive)
+        where T : class
+    {
+        if (t.IsDestroyed)
+        {
+            return;
+        }
+
+        GameObject go = t.GameObject;
+        if (includeInactive || go.ActiveInHierarchy)
+        {
+            go.GetComponents(results);
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            CollectComponents(t.GetChild(i), results, includeInactive);
+        }
+    }
+
     private static GameObject? FindFirst<TMatch>(Transform t, in TMatch match)
         where TMatch : struct, IObjectMatch
     {

@@ -151,6 +151,16 @@ public sealed partial class SceneManager
         return null;
     }
 
+    /// <summary>Adds the components of type <typeparamref name="T"/> of the loaded scenes, in scene order and depth first.</summary>
+    internal void CollectComponents<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        for (int i = 0; i < _loaded.Count; i++)
+        {
+            _loaded[i].CollectComponents(results, includeInactive);
+        }
+    }
+
     private Scene CreatePersistent()
     {
         var scene = new Scene(PersistentSceneName, -1);

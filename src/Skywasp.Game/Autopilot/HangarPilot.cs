@@ -18,7 +18,8 @@ internal static class HangarPilot
     public const string BatteryRow = "Battery";
 
     /// <summary>The button the errand needs pressed now, or null when there is nothing to buy and the hangar is not open.</summary>
-    public static Button? Wanted()
+    /// <param name="buttons">A list the search may fill, kept by the caller so looking often allocates nothing.</param>
+    public static Button? Wanted(List<Button> buttons)
     {
         UpgradePanel? panel = GameObject.FindObjectOfType<UpgradePanel>();
         (string Row, int Index)? errand = NextPurchase();
@@ -29,7 +30,7 @@ internal static class HangarPilot
 
         if (panel == null)
         {
-            return Find(HangarButton);
+            return Find(HangarButton, buttons);
         }
 
         foreach (UpgradeItem item in GameObject.FindObjectsOfType<UpgradeItem>())
@@ -73,9 +74,10 @@ internal static class HangarPilot
             : null;
     }
 
-    private static Button? Find(string name)
+    private static Button? Find(string name, List<Button> buttons)
     {
-        foreach (Button b in GameObject.FindObjectsOfType<Button>())
+        GameObject.FindObjectsOfType(buttons);
+        foreach (Button b in buttons)
         {
             if (b.GameObject.Name == name)
             {

@@ -31,6 +31,7 @@ internal sealed class MenuPilot
 
     private readonly Dictionary<Selectable, MoveDirection?> _firstMove = new();
     private readonly Queue<Selectable> _frontier = new();
+    private readonly List<Button> _buttons = [];
     private float _wait = PressInterval;
     private Button? _target;
 
@@ -129,16 +130,16 @@ internal sealed class MenuPilot
         _ => GamepadButton.DpadDown,
     };
 
-    private static Button? FindWanted(GameRuntime runtime, bool droneFlying)
+    private Button? FindWanted(GameRuntime runtime, bool droneFlying)
     {
-        Button? errand = HangarPilot.Wanted();
+        Button? errand = HangarPilot.Wanted(_buttons);
         if (errand != null && errand.IsUsable && runtime.Scenes.ActiveScene == errand.GameObject.Scene)
         {
             return errand;
         }
 
         TutorialController? tutorial = GameObject.FindObjectOfType<TutorialController>();
-        Button[] buttons = GameObject.FindObjectsOfType<Button>();
+        GameObject.FindObjectsOfType(_buttons);
         foreach (string name in Wanted)
         {
             // The lesson is taken in order: the left stick while its hint shows, then the right one.
@@ -148,7 +149,7 @@ internal sealed class MenuPilot
                 continue;
             }
 
-            foreach (Button b in buttons)
+            foreach (Button b in _buttons)
             {
                 if (b.GameObject.Name == name && b.IsUsable && runtime.Scenes.ActiveScene == b.GameObject.Scene)
                 {

@@ -268,6 +268,36 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(0, Physics.SteadyAllocation.Least(() => Lookups(1000)));
     }
 
+    [Fact]
+    public void Collecting_every_component_of_a_type_into_a_kept_list_matches_the_array_and_allocates_nothing()
+    {
+        var parked = new GameObject("parked");
+        Probe parkedProbe = parked.AddComponent<Probe>();
+        parked.SetActive(false);
+        var root = new GameObject("root");
+        Probe rootProbe = root.AddComponent<Probe>();
+        var leaf = new GameObject("leaf");
+        leaf.Transform.SetParent(root.Transform);
+        Probe leafProbe = leaf.AddComponent<Probe>();
+        Probe later = new GameObject("later").AddComponent<Probe>();
+        var found = new List<Probe> { later };
+
+        GameObject.FindObjectsOfType(found);
+        Assert.Equal(new[] { rootProbe, leafProbe, later }, found);
+        Assert.Equal(GameObject.FindObjectsOfType<Probe>(), found);
+        GameObject.FindObjectsOfType(found, includeInactive: true);
+        Assert.Equal(new[] { parkedProbe, rootProbe, leafProbe, later }, found);
+        Assert.Equal(GameObject.FindObjectsOfType<Probe>(includeInactive: true), found);
+
+        Assert.Equal(0, Physics.SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                GameObject.FindObjectsOfType(found);
+            }
+        }));
+    }
+
     private sealed class Probe : Behaviour
     {
         [ThreadStatic]
