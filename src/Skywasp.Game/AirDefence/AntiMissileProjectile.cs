@@ -29,10 +29,14 @@ public class AntiMissileProjectile : PoolObject
     /// <summary>Seconds of scaled time left before the projectile bursts by itself, or null while none is pending.</summary>
     public float? ExpiresIn => _expiring ? _expiresAt - Runtime.Time.GameTime : null;
 
+    // The ring hands a round out again even while it still flies: that is a new flight, with its
+    // whole life ahead (a round switched on afresh gets it from OnEnable as well).
     public override void OnobjectReuse(Vector3 target, float speed)
     {
         Transform.LookAt(target);
         Speed = speed;
+        _expiresAt = Runtime.Time.GameTime + TimeTodestroy;
+        _expiring = true;
     }
 
     protected override void OnEnable()

@@ -88,6 +88,23 @@ public sealed class ProjectilePoolTests : IDisposable
     }
 
     [Fact]
+    public void A_round_handed_out_again_while_still_flying_starts_a_whole_new_flight()
+    {
+        GameObject template = ProjectileTemplate(life: 1f);
+        _pool.CreatePool(template, 1);
+        _game.RunFrames(1);
+        _pool.ReuseObject(template, new Vector3(0f, 50f, 0f), Quaternion.Identity, new Vector3(0f, 50f, 100f), 40f);
+        AntiMissileProjectile round = _pool.Transform.GetChild(0).GetChild(0).GetComponent<AntiMissileProjectile>()!;
+        _game.RunFrames(40);
+
+        _pool.ReuseObject(template, new Vector3(0f, 50f, 0f), Quaternion.Identity, new Vector3(0f, 50f, 100f), 40f);
+
+        Assert.Equal(1f, round.ExpiresIn!.Value, 3);
+        _game.RunFrames(45);
+        Assert.True(round.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_round_ends_on_its_first_contact_and_leaves_its_explosion_there()
     {
         var wall = new GameObject("Wall");
