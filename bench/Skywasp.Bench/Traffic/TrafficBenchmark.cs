@@ -4,9 +4,6 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Navigation;
 using Skywasp.Engine.Rendering;
 using Skywasp.Game.AirDefence.Ground;
-using Skywasp.Game.Content.Prefabs;
-using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Drone;
 using Skywasp.Game.Level;
 using Skywasp.Game.Level.Missions;
 using Skywasp.Testing;
@@ -16,18 +13,15 @@ namespace Skywasp.Bench.Traffic;
 /// <summary>
 /// What moving traffic costs. <see cref="OneSecondOfDrivingAgents"/>: 50 frames of 0.02 s with
 /// <see cref="Agents"/> vehicles driving between eight points of a 400 m field with scattered
-/// buildings (every arrival finds a new A* path), against the same field with none. And Level_03's
-/// last mission headless: the armour column driving, two planes circling, a flak gun, a machine-gun
-/// nest, an interceptor battery and a turret awake, the drone standing at its spawn point.
+/// buildings (every arrival finds a new A* path), against the same field with none: how the cost grows
+/// with agents. The armour column of Level_03 is <see cref="ArmourColumnBenchmark"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class TrafficBenchmark
 {
     private HeadlessGame _field = null!;
-    private HeadlessGame _level = null!;
-    private DroneController _drone = null!;
 
-    [Params(0, 50)]
+    [Params(0, 25, 50, 100)]
     public int Agents { get; set; }
 
     [GlobalSetup]
@@ -35,30 +29,13 @@ public class TrafficBenchmark
     {
         _field = Field(Agents);
         _field.RunFrames(500);
-        _level = new HeadlessGame();
-        GameScenes.RegisterAll(_level.Runtime.Scenes);
-        GlobalCommonsPrefab.EnsureCreated(_level.Runtime).Save.CurrentMission = 14;
-        _level.Runtime.Scenes.LoadScene("Level_03");
-        _drone = GameObject.FindObjectOfType<LevelController>()!.DroneController!;
-        _level.RunFrames(500);
     }
 
     [Benchmark]
     public void OneSecondOfDrivingAgents() => _field.RunFrames(50);
 
-    [Benchmark]
-    public void OneSecondOfTheArmourColumnMission()
-    {
-        _drone.HitPoints!.Health = _drone.HitPoints.MaxHealth;
-        _level.RunFrames(50);
-    }
-
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _field.Dispose();
-        _level.Dispose();
-    }
+    public void Cleanup() => _field.Dispose();
 
     private static HeadlessGame Field(int agents)
     {
