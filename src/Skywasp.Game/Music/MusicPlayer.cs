@@ -1,5 +1,6 @@
 using Skywasp.Engine.Audio;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
 using Skywasp.Game.Content.Audio.Music;
 
 namespace Skywasp.Game.Music;
@@ -127,7 +128,7 @@ public sealed class MusicPlayer : Behaviour
         float dt = Time.UnscaledDeltaTime;
         bool cueSounding = _cueSource != null && _cueSource.IsPlaying;
         float duck = (Runtime.Audio.IsGroupHeld(AudioMixGroup.Effects) ? PauseDuck : 1f) * (cueSounding ? CueDuck : 1f);
-        _duck = MoveTowards(_duck, duck, dt / DuckSeconds);
+        _duck = Mathf.MoveTowards(_duck, duck, dt / DuckSeconds);
         foreach (Bed bed in _beds)
         {
             bed.Step(dt / FadeSeconds, _duck);
@@ -171,9 +172,6 @@ public sealed class MusicPlayer : Behaviour
         _cueSource.Play();
     }
 
-    private static float MoveTowards(float from, float to, float step) =>
-        from < to ? Math.Min(to, from + step) : Math.Max(to, from - step);
-
     /// <summary>One of the two bed slots: its source, the piece in it, and its fade.</summary>
     private sealed class Bed
     {
@@ -204,7 +202,7 @@ public sealed class MusicPlayer : Behaviour
                 return;
             }
 
-            Level = MoveTowards(Level, Target, fade);
+            Level = Mathf.MoveTowards(Level, Target, fade);
             if (Level <= 0f && Target <= 0f)
             {
                 Source.Stop();
