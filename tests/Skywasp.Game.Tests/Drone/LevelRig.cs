@@ -53,7 +53,7 @@ internal sealed class LevelRig : IDisposable
         Level.EngineBreak = Hidden(root, "EngineBreak");
         Level.CameraShaderController = FeedEffectsPrefab.CreateController(Game.Runtime, root.Transform);
         Panel = Add<RespawnPanel>(root, "RespawnPanel");
-        Panel.Author(Level, null!, null!, null!, null!);
+        Panel.Author(Level, null!, null!, null!, null!, default, default);
         Panel.GameObject.SetActive(false);
         WreckRig = Add<SafeDroneMove>(root, "WreckRig");
         VirtualCamera wreckCamera = Add<VirtualCamera>(WreckRig.GameObject, "WreckCamera");
@@ -176,7 +176,7 @@ internal sealed class LevelRig : IDisposable
     {
         WidgetHealPoints widget = Add<WidgetHealPoints>(root, "HealPoints");
         GameObject item = GameObject.CreateTemplate("Segment");
-        widget.Author(widget.Transform, item, Add<Text>(widget.GameObject, "TimeLeft"), Hidden(widget.GameObject, "Battery low"), Color.White, Color.Black);
+        widget.Author(widget.Transform, item, Add<Text>(widget.GameObject, "TimeLeft"), Hidden(widget.GameObject, "Battery low"), Hidden(widget.GameObject, "Battery empty"), Color.White, Color.Black);
         return widget;
     }
 

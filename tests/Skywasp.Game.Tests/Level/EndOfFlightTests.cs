@@ -47,6 +47,38 @@ public sealed class EndOfFlightTests
     }
 
     [Fact]
+    public void The_respawn_offer_opens_unfocused_and_its_amber_fill_marks_the_button_a_submit_presses()
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([2], RespawnCount: 1));
+        var ui = ScriptedUiInput.AttachTo(level.Game);
+        Selectable flightFocus = level.Hud.RespawnButton;
+        level.Game.Runtime.Ui.Events.SetSelected(flightFocus);
+
+        level.Level.HandleDroneEngineBreak();
+        level.Game.RunFrames(1);
+        Assert.Null(level.Game.Runtime.Ui.Events.Selected);
+        Assert.Equal((Skywasp.Game.Content.GamePalette.Control, Skywasp.Game.Content.GamePalette.Accent), Fills(level));
+
+        // A submit still held from the flight only puts the focus on the offer.
+        ui.Submit();
+        level.Game.RunFrames(1);
+        Assert.Same(level.Hud.RespawnButton, level.Game.Runtime.Ui.Events.Selected);
+        Assert.True(level.Hud.RespawnPanel.GameObject.ActiveSelf);
+
+        ui.Navigate(MoveDirection.Left);
+        level.Game.RunFrames(1);
+        Assert.Same(level.Hud.BackButton, level.Game.Runtime.Ui.Events.Selected);
+        Assert.Equal((Skywasp.Game.Content.GamePalette.Accent, Skywasp.Game.Content.GamePalette.Control), Fills(level));
+
+        ui.Navigate(MoveDirection.Right);
+        level.Game.RunFrames(1);
+        ui.Submit();
+        level.Game.RunFrames(1);
+        Assert.False(level.Hud.RespawnPanel.GameObject.ActiveSelf);
+        Assert.Equal(0, level.Level.DronesLeft);
+    }
+
+    [Fact]
     public void The_respawn_button_brings_the_flight_back_and_the_last_loss_opens_the_fail_dialog_with_its_share()
     {
         using var level = new LevelFixture().Load(0, new MissionSpec([4, 4], RespawnCount: 1));
@@ -176,6 +208,9 @@ public sealed class EndOfFlightTests
             _button = null;
         }
     }
+
+    private static (Skywasp.Engine.Rendering.Color Back, Skywasp.Engine.Rendering.Color Respawn) Fills(LevelFixture level) =>
+        (level.Hud.BackButton.TargetGraphic!.Color, level.Hud.RespawnButton.TargetGraphic!.Color);
 
     private static (bool Back, bool Respawn, bool Complete, bool Fail) PanelState(LevelFixture level) =>
         (level.Hud.BackButton.GameObject.ActiveInHierarchy,

@@ -121,6 +121,30 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void An_empty_battery_says_so_in_place_of_battery_low_until_the_next_drone_starts()
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([1], RespawnCount: 1));
+        HitPoints hp = HundredCharge(level);
+        WidgetHealPoints bar = level.Hud.HealPoints;
+        hp.ReceiveDamage(90f);
+        Assert.False(level.Hud.BatteryEmpty.ActiveSelf);
+
+        hp.ReceiveDamage(10f);
+        level.Game.RunFrames(1);
+
+        Assert.True(level.Hud.BatteryEmpty.ActiveInHierarchy);
+        Assert.Equal("Battery empty", level.Hud.BatteryEmpty.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.False(FindChild(bar.Transform, "Battery low").ActiveSelf);
+        Assert.True(level.Hud.RespawnPanel.GameObject.ActiveSelf);
+
+        level.Level.Respawn();
+        level.Game.RunFrames(1);
+
+        Assert.False(level.Hud.BatteryEmpty.ActiveSelf);
+        Assert.False(FindChild(bar.Transform, "Battery low").ActiveSelf);
+    }
+
+    [Fact]
     public void A_seeker_steering_at_the_drone_shows_the_missile_notice_until_it_lets_go()
     {
         using var level = new LevelFixture().Load(0, new MissionSpec([1]));

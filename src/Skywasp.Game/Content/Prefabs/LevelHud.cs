@@ -32,6 +32,8 @@ public sealed class LevelHud
 
     public required GameObject EngineBreak { get; init; }
 
+    public required GameObject BatteryEmpty { get; init; }
+
     public required GameObject MissileLock { get; init; }
 
     public required GameObject MoneyPanel { get; init; }

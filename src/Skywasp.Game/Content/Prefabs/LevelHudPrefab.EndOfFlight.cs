@@ -16,21 +16,23 @@ public static partial class LevelHudPrefab
         Canvas canvas = UiBuilder.Canvas("End of flight", 10);
         Localizer text = new(GameRuntime.Current);
 
+        // The respawn offer sits below the middle, so the HUD's notice of what was lost (engine,
+        // battery, link) stays readable above its title.
         RectTransform panelRoot = UiBuilder.Fill("Respawn panel", canvas.Transform);
-        Button back = UiBuilder.Button("Back", panelRoot.Transform, new Vector2(340f, 96f), text["Menu"]);
-        UiBuilder.Place(back, new Vector2(0.5f, 0.5f), new Vector2(-190f, 0f));
+        Button back = UiBuilder.Button("Back", panelRoot.Transform, new Vector2(340f, 96f), text["Menu"], GamePalette.Control);
+        UiBuilder.Place(back, new Vector2(0.5f, 0.5f), new Vector2(-190f, 150f));
         Button respawn = UiBuilder.Button("Respawn", panelRoot.Transform, new Vector2(340f, 96f), text["Respawn"], GamePalette.Accent);
-        UiBuilder.Place(respawn, new Vector2(0.5f, 0.5f), new Vector2(190f, 0f));
+        UiBuilder.Place(respawn, new Vector2(0.5f, 0.5f), new Vector2(190f, 150f));
         // The title belongs to the respawn offer, so it hangs on its back button and goes with it.
         Text lost = UiBuilder.Label("Title", back.Transform, new Vector2(900f, 80f), text["Drone.Lost"], 56f, TextAnchor.MiddleCenter);
-        UiBuilder.Place(lost, new Vector2(0.5f, 0.5f), new Vector2(190f, -150f));
+        UiBuilder.Place(lost, new Vector2(0.5f, 0.5f), new Vector2(190f, -110f));
         lost.Bold = true;
 
         (CompleteMissionDialog complete, Text reward, Button collect) = BuildCompleteDialog(panelRoot.Transform, level, text);
         (FailMissionDialog fail, Text bonus, Button restart, Button exit) = BuildFailDialog(panelRoot.Transform, level, missions, text);
 
         RespawnPanel panel = panelRoot.GameObject.AddComponent<RespawnPanel>();
-        panel.Author(level, back, respawn, complete, fail);
+        panel.Author(level, back, respawn, complete, fail, GamePalette.Accent, GamePalette.Control);
         panelRoot.GameObject.SetActive(false);
         return new EndOfFlight(panel, back, respawn, complete, reward, collect, fail, bonus, restart, exit);
     }

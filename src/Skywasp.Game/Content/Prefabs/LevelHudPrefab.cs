@@ -39,12 +39,14 @@ public static partial class LevelHudPrefab
         RectTransform main = UiBuilder.Fill("Main panel", canvas.Transform);
         Compass compass = BuildCompass(main.Transform, level);
         WidgetMissions missionList = BuildMissionList(main.Transform);
-        WidgetHealPoints heal = BuildBattery(main.Transform);
+        // The causes of a loss stand above the respawn offer (its title sits just below the middle).
+        GameObject engine = Notice("Engine failure", main.Transform, "Drone.EngineFailure", GamePalette.Danger, new Vector2(0f, -60f));
+        GameObject empty = Notice("Battery empty", main.Transform, "Hud.BatteryEmpty", GamePalette.Danger, new Vector2(0f, -60f));
+        WidgetHealPoints heal = BuildBattery(main.Transform, empty);
         InfoPanel info = BuildInfoPanel(main.Transform, level);
         Text dronesLeft = Label("Drones left", main.Transform, new Vector2(520f, 48f), 34f, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-48f, 40f));
         (Text bombs, GameObject dropMode, GameObject drop) = BuildDropButtons(main.Transform);
         GameObject lost = Notice("Lost connection", main.Transform, "Drone.Jammed", GamePalette.Danger, new Vector2(0f, -140f));
-        GameObject engine = Notice("Engine failure", main.Transform, "Drone.EngineFailure", GamePalette.Danger, new Vector2(0f, -60f));
         GameObject missileLock = Notice("Missile lock", main.Transform, "Hud.MissileLock", GamePalette.Danger, new Vector2(0f, -220f));
         main.GameObject.AddComponent<MissileLockNotice>().Author(missileLock);
         GameObject sticks = OnScreenSticks.Create(main.Transform);
@@ -82,6 +84,7 @@ public static partial class LevelHudPrefab
             DropButton = drop,
             LostConnection = lost,
             EngineBreak = engine,
+            BatteryEmpty = empty,
             MissileLock = missileLock,
             MoneyPanel = moneyBack.GameObject,
             Money = money,
@@ -174,7 +177,7 @@ public static partial class LevelHudPrefab
         return row;
     }
 
-    private static WidgetHealPoints BuildBattery(Transform parent)
+    private static WidgetHealPoints BuildBattery(Transform parent, GameObject emptyNotice)
     {
         const float width = (SegmentWidth + 6f) * WidgetHealPoints.Segments + 20f;
         Image back = UiBuilder.Panel("Battery", parent, new Vector2(width, 96f), new Color(0.05f, 0.06f, 0.08f, 0.45f));
@@ -202,7 +205,7 @@ public static partial class LevelHudPrefab
         low.GameObject.SetActive(false);
 
         WidgetHealPoints heal = back.GameObject.AddComponent<WidgetHealPoints>();
-        heal.Author(segments.Transform, segment.GameObject, timeLeft, low.GameObject, GamePalette.Done, GamePalette.Danger);
+        heal.Author(segments.Transform, segment.GameObject, timeLeft, low.GameObject, emptyNotice, GamePalette.Done, GamePalette.Danger);
         return heal;
     }
 

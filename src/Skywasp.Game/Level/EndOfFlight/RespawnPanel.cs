@@ -1,4 +1,5 @@
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Data;
 using Skywasp.Game.Level.Missions;
@@ -9,6 +10,9 @@ namespace Skywasp.Game.Level.EndOfFlight;
 /// The one panel every end of a flight leads to. It opens the completion dialog when the mission is
 /// done, offers a respawn (or the way back to the menu) while drones are left, and opens the fail
 /// dialog when none are.
+/// The respawn offer opens with nothing focused, so a button still held from the flight acts on
+/// nothing: the first submit only puts the focus on "launch next drone". The amber fill marks the
+/// button a submit would press: "launch next drone" until the focus moves to the other one.
 /// </summary>
 public sealed class RespawnPanel : Behaviour
 {
@@ -29,13 +33,21 @@ public sealed class RespawnPanel : Behaviour
     [Authored]
     private FailMissionDialog? _failMissionDialog;
 
-    public void Author(LevelController level, Button back, Button respawn, CompleteMissionDialog complete, FailMissionDialog fail)
+    [Authored]
+    private Color _accent;
+
+    [Authored]
+    private Color _plain;
+
+    public void Author(LevelController level, Button back, Button respawn, CompleteMissionDialog complete, FailMissionDialog fail, Color accent, Color plain)
     {
         _level = level;
         _backButton = back;
         _button = respawn;
         _completeDialog = complete;
         _failMissionDialog = fail;
+        _accent = accent;
+        _plain = plain;
     }
 
     public void UpdateView()
@@ -54,6 +66,9 @@ public sealed class RespawnPanel : Behaviour
             SetActive(_button, true);
             SetActive(_completeDialog, false);
             SetActive(_failMissionDialog, false);
+            Runtime.Ui.Events.FirstSelected = _button;
+            Runtime.Ui.Events.SetSelected(null);
+            ShowAccent();
         }
         else
         {
@@ -70,10 +85,33 @@ public sealed class RespawnPanel : Behaviour
         _button?.OnClick.AddListener(HandleRespawn);
     }
 
+    protected override void Update() => ShowAccent();
+
     protected override void OnDestroy()
     {
         _backButton?.OnClick.RemoveListener(HandleBack);
         _button?.OnClick.RemoveListener(HandleRespawn);
+    }
+
+    private void ShowAccent()
+    {
+        if (_backButton == null || _button == null || !_button.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        UiEventSystem events = Runtime.Ui.Events;
+        bool onBack = events.FocusVisible && ReferenceEquals(events.Selected, _backButton);
+        Paint(_backButton, onBack ? _accent : _plain);
+        Paint(_button, onBack ? _plain : _accent);
+    }
+
+    private static void Paint(Button button, Color color)
+    {
+        if (button.TargetGraphic is Graphic graphic)
+        {
+            graphic.Color = color;
+        }
     }
 
     private static bool AllRowsComplete(MissionModel mission)

@@ -8,7 +8,9 @@ namespace Skywasp.Game.Level.Hud;
 /// <summary>
 /// The battery bar: five segments over the full charge, one taken away per change while the charge
 /// is below what the segments show, and the flight time left in whole seconds. From a quarter of the
-/// charge down the segments turn red and a blinking "battery low" notice stands over the bar.
+/// charge down the segments turn red and a blinking "battery low" notice stands over the bar. When the
+/// charge is gone (drained or shot away) "battery empty" takes its place as the cause of the loss,
+/// until the next drone starts.
 /// </summary>
 public sealed class WidgetHealPoints : Behaviour
 {
@@ -28,6 +30,9 @@ public sealed class WidgetHealPoints : Behaviour
 
     [Authored]
     private GameObject? _lowNotice;
+
+    [Authored]
+    private GameObject? _emptyNotice;
 
     [Authored]
     private Color _fullColor;
@@ -51,12 +56,13 @@ public sealed class WidgetHealPoints : Behaviour
 
     private float HpPerItem => (_hitPoints?.MaxHealth ?? 0f) / Segments;
 
-    public void Author(Transform itemsParent, GameObject item, Text timeLeft, GameObject lowNotice, Color fullColor, Color lowColor)
+    public void Author(Transform itemsParent, GameObject item, Text timeLeft, GameObject lowNotice, GameObject emptyNotice, Color fullColor, Color lowColor)
     {
         _itemsParent = itemsParent;
         _item = item;
         _timeLeft = timeLeft;
         _lowNotice = lowNotice;
+        _emptyNotice = emptyNotice;
         _fullColor = fullColor;
         _lowColor = lowColor;
     }
@@ -65,13 +71,10 @@ public sealed class WidgetHealPoints : Behaviour
     public void Initialize(HitPoints hitPoints)
     {
         ArgumentNullException.ThrowIfNull(hitPoints);
-        if (_hitPoints is not null)
-        {
-            _hitPoints.Changed -= HandleChanged;
-        }
-
+        Unsubscribe();
         _hitPoints = hitPoints;
         hitPoints.Changed += HandleChanged;
+        hitPoints.Died += HandleDied;
         Spawn();
     }
 
@@ -99,6 +102,7 @@ public sealed class WidgetHealPoints : Behaviour
         _items.Clear();
         Spawn();
         ShowLow(false);
+        _emptyNotice?.SetActive(false);
     }
 
     public void UpdateTimeLeft(float timeLeft)
@@ -117,6 +121,12 @@ public sealed class WidgetHealPoints : Behaviour
         }
 
         _timeLeft.Value = _secondsTexts.Get(Runtime.Localization, seconds);
+    }
+
+    private void HandleDied()
+    {
+        _lowNotice?.SetActive(false);
+        _emptyNotice?.SetActive(true);
     }
 
     private void ShowLow(bool low)
@@ -159,11 +169,14 @@ public sealed class WidgetHealPoints : Behaviour
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
     {
         if (_hitPoints is not null)
         {
             _hitPoints.Changed -= HandleChanged;
+            _hitPoints.Died -= HandleDied;
         }
     }
 }
