@@ -69,6 +69,22 @@ public class AntiMissileGunController : Behaviour
 
     public void SetTargetGun(Transform targetPosition) => target = targetPosition;
 
+    /// <summary>
+    /// Drops the lock when it is on <paramref name="lost"/> or on one of its parts, as when the lock
+    /// was on a drone that is lost: the drone launched next is found by the scanner like any other.
+    /// </summary>
+    public void LoseTarget(Transform lost)
+    {
+        for (Transform? t = target; t != null; t = t.Parent)
+        {
+            if (t == lost)
+            {
+                target = null;
+                return;
+            }
+        }
+    }
+
     public void StopBulletShellEffect() => bulletShellFX_PS?.Stop();
 
     protected override void Start()

@@ -2,6 +2,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Physics;
 using Skywasp.Engine.Rendering;
 using Skywasp.Engine.UI;
+using Skywasp.Game.AirDefence;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Data;
 using Skywasp.Game.Drone;
@@ -76,6 +77,7 @@ public sealed class LevelController : Behaviour
 
     public int DestroyCounst;
 
+    private readonly List<AntiMissileGunController> _guns = new();
     private float _showTime;
     private bool _shown;
 
@@ -133,6 +135,7 @@ public sealed class LevelController : Behaviour
 
         if (DroneController != null)
         {
+            ReleaseGunLocks(DroneController.Transform);
             DroneController.Respawn();
         }
     }
@@ -270,6 +273,18 @@ public sealed class LevelController : Behaviour
         PlaceAtSpawn(mission);
         commons.Save.CurrentMissionTimeSeconds = 0f;
         commons.Save.CurrentMissionRestartCount++;
+    }
+
+    /// <summary>The drone comes back as a new one: guns still locked on the lost one let go and wait for their scanners.</summary>
+    private void ReleaseGunLocks(Transform drone)
+    {
+        GameObject.FindObjectsOfType(_guns);
+        foreach (AntiMissileGunController gun in _guns)
+        {
+            gun.LoseTarget(drone);
+        }
+
+        _guns.Clear();
     }
 
     private void PlaceAtSpawn(MissionModel mission)

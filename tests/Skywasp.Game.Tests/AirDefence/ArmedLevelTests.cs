@@ -44,6 +44,12 @@ public sealed class ArmedLevelTests : IDisposable
         { AirDefencePrefabs.GroundTurretId, 15f, 50f },
     };
 
+    public static TheoryData<string, float, float> Guns => new()
+    {
+        { AirDefencePrefabs.TwinGunId, 40f, 110f },
+        { AirDefencePrefabs.MachineGunNestId, 25f, 70f },
+    };
+
     [Theory]
     [MemberData(nameof(Defences))]
     public void A_drone_hovering_in_front_of_a_gun_is_hit_and_loses_battery(string defence, float height, float distance)
@@ -67,6 +73,23 @@ public sealed class ArmedLevelTests : IDisposable
 
         _game.RunFrames(600);
 
+        Assert.Equal(drone.HitPoints!.MaxHealth, drone.HitPoints.Health);
+    }
+
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void A_gun_locked_on_a_lost_drone_lets_go_when_the_next_one_starts_outside_its_sector(string defence, float height, float distance)
+    {
+        AntiMissileGunController gun = Place(defence, Vector3.Zero).GetComponentInChildren<AntiMissileGunController>()!;
+        DroneController drone = Drone(new Vector3(8f, height, distance), hover: true);
+        _game.RunUntil(() => gun.target != null, 600);
+        Assert.NotNull(gun.target);
+
+        drone.Transform.Position = new Vector3(0f, height, -distance - 120f);
+        _level.Respawn();
+        _game.RunFrames(600);
+
+        Assert.Null(gun.target);
         Assert.Equal(drone.HitPoints!.MaxHealth, drone.HitPoints.Health);
     }
 
