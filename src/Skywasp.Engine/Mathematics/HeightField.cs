@@ -7,7 +7,8 @@ namespace Skywasp.Engine.Mathematics;
 /// <see cref="CellSize"/> apart from <see cref="Origin"/> toward +X and +Z. Each cell is split into
 /// two triangles along the diagonal from (x+1, z) to (x, z+1). The terrain mesh, the terrain
 /// collider and <see cref="SampleHeight"/> all use these triangles, so props placed with it sit on
-/// the drawn ground and bodies land exactly there.
+/// the drawn ground and bodies land exactly there. A field shared by several users (a level's ground,
+/// reused by every load of the level) is <see cref="Freeze">frozen</see>, so none of them can change it under the others.
 /// </summary>
 public sealed class HeightField
 {
@@ -68,12 +69,16 @@ public sealed class HeightField
     /// <summary>Increases on every change of a sample, so copies built from the field know to refresh.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Whether the samples are fixed for good (<see cref="Freeze"/>).</summary>
+    public bool IsFrozen { get; private set; }
+
     /// <summary>Height above <see cref="Origin"/>.Y of sample (x, z).</summary>
     public float this[int x, int z]
     {
         get => _heights[Index(x, z)];
         set
         {
+            ThrowIfFrozen();
             if (!float.IsFinite(value))
             {
                 throw new ArgumentException($"Sample ({x}, {z}) must be a finite height, got {value}.", nameof(value));
@@ -84,6 +89,13 @@ public sealed class HeightField
         }
     }
 
+    /// <summary>Fixes every sample for good: from now on changing one throws.</summary>
+    public HeightField Freeze()
+    {
+        IsFrozen = true;
+        return this;
+    }
+
     /// <summary>Position of sample (x, z) in the field's frame (the world, for a field drawn or collided at the origin).</summary>
     public Vector3 PointAt(int x, int z) => Origin + new Vector3(x * CellSize, this[x, z], z * CellSize);
 
@@ -91,6 +103,7 @@ public sealed class HeightField
     public void Fill(Func<float, float, float> height)
     {
         ArgumentNullException.ThrowIfNull(height);
+        ThrowIfFrozen();
         for (int z = 0; z < SamplesZ; z++)
         {
             for (int x = 0; x < SamplesX; x++)
@@ -154,6 +167,14 @@ public sealed class HeightField
         int x0 = Math.Min((int)gx, SamplesX - 2);
         int z0 = Math.Min((int)gz, SamplesZ - 2);
         return (x0, z0, gx - x0, gz - z0);
+    }
+
+    private void ThrowIfFrozen()
+    {
+        if (IsFrozen)
+        {
+            throw new InvalidOperationException("This height field is frozen (it is shared); build a new field to change the ground.");
+        }
     }
 
     private int Index(int x, int z)

@@ -6,7 +6,8 @@ namespace Skywasp.Engine.Navigation;
 /// The walkable ground of a level as a grid of square cells on the XZ plane: each cell is walkable or
 /// not, and the ground height comes from the sampler the grid was baked with, so agents sit exactly
 /// on the drawn ground. <see cref="Version"/> changes whenever cells change, which makes paths found
-/// before stale.
+/// before stale. A grid shared by several users (a level's, reused by every load of the level) is
+/// <see cref="Freeze">frozen</see>, so none of them can change cells under the others.
 /// </summary>
 public sealed class NavGrid
 {
@@ -40,6 +41,16 @@ public sealed class NavGrid
 
     public int Version { get; private set; }
 
+    /// <summary>Whether the cells are fixed for good (<see cref="Freeze"/>).</summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>Fixes every cell for good: from now on <see cref="SetWalkable"/> throws.</summary>
+    public NavGrid Freeze()
+    {
+        IsFrozen = true;
+        return this;
+    }
+
     public bool IsWalkable(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && _walkable[(z * Width) + x];
 
     public bool IsWalkable(int index) => _walkable[index];
@@ -49,6 +60,11 @@ public sealed class NavGrid
         if ((uint)x >= (uint)Width || (uint)z >= (uint)Depth)
         {
             throw new ArgumentOutOfRangeException(nameof(x), $"Cell ({x}, {z}) is outside the {Width} × {Depth} grid.");
+        }
+
+        if (IsFrozen)
+        {
+            throw new InvalidOperationException("This navigation grid is frozen (it is shared); bake a new grid to change the walkable ground.");
         }
 
         ref bool cell = ref _walkable[(z * Width) + x];

@@ -21,22 +21,27 @@ public static class NavGridBaker
         var origin = new Vector3(settings.Centre.X - (width * cell * 0.5f), 0f, settings.Centre.Y - (depth * cell * 0.5f));
         var grid = new NavGrid(origin, cell, width, depth, groundHeight);
 
+        // Neighbouring cells share corners, so each corner's height is sampled once: two rows at a time.
         float maxRise = MathF.Tan(settings.MaxSlope * MathF.PI / 180f) * cell;
+        var below = new float[width + 1];
+        var above = new float[width + 1];
+        SampleRow(groundHeight, origin, cell, 0, below);
         for (int z = 0; z < depth; z++)
         {
+            SampleRow(groundHeight, origin, cell, z + 1, above);
             for (int x = 0; x < width; x++)
             {
-                float x0 = origin.X + (x * cell);
-                float z0 = origin.Z + (z * cell);
-                float h00 = groundHeight(x0, z0);
-                float h10 = groundHeight(x0 + cell, z0);
-                float h01 = groundHeight(x0, z0 + cell);
-                float h11 = groundHeight(x0 + cell, z0 + cell);
+                float h00 = below[x];
+                float h10 = below[x + 1];
+                float h01 = above[x];
+                float h11 = above[x + 1];
                 float low = MathF.Min(MathF.Min(h00, h10), MathF.Min(h01, h11));
                 float high = MathF.Max(MathF.Max(h00, h10), MathF.Max(h01, h11));
                 bool dry = low >= settings.MinGroundHeight;
                 grid.SetWalkable(x, z, dry && high - low <= maxRise * 1.4143f);
             }
+
+            (below, above) = (above, below);
         }
 
         foreach (Bounds b in obstacles)
@@ -45,6 +50,15 @@ public static class NavGridBaker
         }
 
         return grid;
+    }
+
+    private static void SampleRow(Func<float, float, float> groundHeight, Vector3 origin, float cell, int z, float[] row)
+    {
+        float wz = origin.Z + (z * cell);
+        for (int x = 0; x < row.Length; x++)
+        {
+            row[x] = groundHeight(origin.X + (x * cell), wz);
+        }
     }
 
     private static void Block(NavGrid grid, Bounds b, NavBakeSettings settings)

@@ -13,6 +13,12 @@ public sealed class LevelFile
     /// <summary>The scene name, the same as the file name without its extension.</summary>
     public string Name { get; init; } = string.Empty;
 
+    /// <summary>
+    /// The text the level was read from, which tells <see cref="LevelBakeCache"/> whether a bake made
+    /// earlier still fits. Empty for a level made in code, whose ground is then built afresh at every load.
+    /// </summary>
+    public string Text { get; init; } = string.Empty;
+
     /// <summary>Free flight: no battery drain and no mission reports (the test range).</summary>
     public bool InfinityTime { get; init; }
 

@@ -72,6 +72,7 @@ public static class LevelFileReader
         var level = new LevelFile
         {
             Name = name,
+            Text = json,
             InfinityTime = root.Optional("InfinityTime")?.Bool() ?? false,
             Terrain = ReadTerrain(root.Required("Terrain")),
             Light = ReadLight(root.Required("Light")),

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skywasp.Engine.Content;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Mathematics;
@@ -16,16 +15,15 @@ public static class LevelGround
 {
     public const string Material = "Terrain";
 
+    /// <summary>The ground of a level from its bake: the bake's own meshes and field, shared with every other load of the level.</summary>
     /// <param name="collide">False for a ground that is only looked at (the loading screen's picture): no collider joins the physics world.</param>
-    public static GameObject Build(LevelFile level, HeightField field, AssetRegistry assets, bool collide = true)
+    public static GameObject Build(LevelBake bake, AssetRegistry assets, bool collide = true)
     {
-        ArgumentNullException.ThrowIfNull(level);
-        ArgumentNullException.ThrowIfNull(field);
+        ArgumentNullException.ThrowIfNull(bake);
         ArgumentNullException.ThrowIfNull(assets);
-        var palette = new TerrainPalette { HighGround = level.Terrain.HighGround, FieldShare = level.Terrain.FieldShare };
         Material material = assets.Materials.GetOrDefine(Material, () => new Material(Material));
-        GameObject root = Build(field, palette, material, collide);
-        foreach (Mesh skin in LevelRoadOverlay.Build(field, level.Roads, p => RoadColor(level.Roads, p)))
+        GameObject root = Build(bake.Field, bake.Terrain, material, collide);
+        foreach (Mesh skin in bake.Roads)
         {
             AddPart(root, skin, material);
         }
@@ -33,12 +31,19 @@ public static class LevelGround
         return root;
     }
 
-    /// <summary>Ground over <paramref name="field"/> coloured by <paramref name="palette"/>, for levels and the test scenes alike.</summary>
-    /// <param name="collide">See <see cref="Build(LevelFile, HeightField, AssetRegistry, bool)"/>.</param>
+    /// <summary>Ground over <paramref name="field"/> coloured by <paramref name="palette"/>, for the test scenes.</summary>
+    /// <param name="collide">See <see cref="Build(LevelBake, AssetRegistry, bool)"/>.</param>
     public static GameObject Build(HeightField field, TerrainPalette palette, Material material, bool collide = true)
     {
+        ArgumentNullException.ThrowIfNull(field);
+        ArgumentNullException.ThrowIfNull(palette);
+        return Build(field, TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"), material, collide);
+    }
+
+    private static GameObject Build(HeightField field, IReadOnlyList<Mesh> chunks, Material material, bool collide)
+    {
         GameObject root = new("Terrain") { Layer = GameLayers.Ground };
-        foreach (Mesh chunk in TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"))
+        foreach (Mesh chunk in chunks)
         {
             AddPart(root, chunk, material);
         }
@@ -62,24 +67,5 @@ public static class LevelGround
         MeshRenderer renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
-    }
-
-    private static Color? RoadColor(IReadOnlyList<LevelRoad> roads, Vector2 p)
-    {
-        foreach (LevelRoad road in roads)
-        {
-            if (road.Contains(p))
-            {
-                return road.Surface switch
-                {
-                    LevelRoadSurface.Asphalt => Palette.Asphalt,
-                    LevelRoadSurface.Concrete => Palette.Concrete,
-                    LevelRoadSurface.Gravel => Palette.Cinder,
-                    _ => Palette.DirtTrack,
-                };
-            }
-        }
-
-        return null;
     }
 }

@@ -34,6 +34,35 @@ public sealed class LevelRoad
         return Points.Count == 1 && Vector2.Distance(p, Points[0]) < half;
     }
 
+    /// <summary>
+    /// Whether the whole square from <paramref name="min"/>, <paramref name="size"/> metres a side, lies on
+    /// the road: all four corners within one stretch of it, which holds the square between them as well.
+    /// </summary>
+    public bool ContainsSquare(Vector2 min, float size)
+    {
+        float half = Width * 0.5f;
+        Vector2 max = min + new Vector2(size);
+        var corners = (min, new Vector2(max.X, min.Y), new Vector2(min.X, max.Y), max);
+        if (Points.Count == 1)
+        {
+            return Within(corners, Points[0], Points[0], half);
+        }
+
+        for (int i = 1; i < Points.Count; i++)
+        {
+            if (Within(corners, Points[i - 1], Points[i], half))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Within((Vector2, Vector2, Vector2, Vector2) corners, Vector2 a, Vector2 b, float half) =>
+        DistanceToSegment(corners.Item1, a, b) < half && DistanceToSegment(corners.Item2, a, b) < half
+        && DistanceToSegment(corners.Item3, a, b) < half && DistanceToSegment(corners.Item4, a, b) < half;
+
     private (Vector2, Vector2) Bounds(float half)
     {
         var min = new Vector2(float.PositiveInfinity);

@@ -10,7 +10,7 @@ namespace Skywasp.Game.Content.Levels;
 /// two triangles, and the small triangles on a road are drawn a little above the ground in the road's
 /// colour. Road edges thus step by a metre instead of by a whole terrain triangle, so a road running
 /// across the grid reads as a line and not as a chain of diamonds. A cell wholly on one road is drawn
-/// as its own two triangles.
+/// as its own two triangles. Where roads overlap, the first in the list gives the colour.
 /// </summary>
 public static class LevelRoadOverlay
 {
@@ -21,14 +21,19 @@ public static class LevelRoadOverlay
     public const float Lift = 0.12f;
 
     /// <summary>Builds the skin in meshes that each fit 16-bit indices; none when no road touches the field.</summary>
-    public static IReadOnlyList<Mesh> Build(HeightField field, IReadOnlyList<LevelRoad> roads, Func<Vector2, Color?> colorAt, string name = "Roads")
+    /// <param name="colorOf">The colour a road is drawn in.</param>
+    public static IReadOnlyList<Mesh> Build(HeightField field, IReadOnlyList<LevelRoad> roads, Func<LevelRoad, Color> colorOf, string name = "Roads")
     {
         ArgumentNullException.ThrowIfNull(field);
         ArgumentNullException.ThrowIfNull(roads);
-        ArgumentNullException.ThrowIfNull(colorAt);
+        ArgumentNullException.ThrowIfNull(colorOf);
         var meshes = new List<Mesh>();
         var builder = new MeshBuilder();
         var colors = new Color?[Subdivisions * Subdivisions * 2];
+        Color[] roadColors = roads.Select(colorOf).ToArray();
+        var near = new List<(LevelRoad Road, Color Color)>(roads.Count);
+
+        // Every road that touches a cell passes within this of its centre (half the cell's diagonal is less).
         float reach = field.CellSize * 0.75f;
         for (int z = 0; z < field.SamplesZ - 1; z++)
         {
@@ -36,7 +41,16 @@ public static class LevelRoadOverlay
             {
                 Vector3 p00 = field.PointAt(x, z);
                 Vector2 centre = new(p00.X + (field.CellSize * 0.5f), p00.Z + (field.CellSize * 0.5f));
-                if (!Near(roads, centre, reach))
+                near.Clear();
+                for (int r = 0; r < roads.Count; r++)
+                {
+                    if (roads[r].Contains(centre, reach))
+                    {
+                        near.Add((roads[r], roadColors[r]));
+                    }
+                }
+
+                if (near.Count == 0)
                 {
                     continue;
                 }
@@ -47,7 +61,7 @@ public static class LevelRoadOverlay
                     builder.Clear();
                 }
 
-                AddCell(builder, field, x, z, colorAt, colors);
+                AddCell(builder, field, x, z, near, colors);
             }
         }
 
@@ -59,20 +73,21 @@ public static class LevelRoadOverlay
         return meshes;
     }
 
-    private static bool Near(IReadOnlyList<LevelRoad> roads, Vector2 p, float margin)
+    /// <summary>The colour of the first of the roads near a cell that holds <paramref name="p"/>, or null.</summary>
+    private static Color? ColorAt(List<(LevelRoad Road, Color Color)> near, Vector2 p)
     {
-        foreach (LevelRoad road in roads)
+        foreach ((LevelRoad road, Color color) in near)
         {
-            if (road.Contains(p, margin))
+            if (road.Contains(p))
             {
-                return true;
+                return color;
             }
         }
 
-        return false;
+        return null;
     }
 
-    private static void AddCell(MeshBuilder builder, HeightField field, int x, int z, Func<Vector2, Color?> colorAt, Color?[] colors)
+    private static void AddCell(MeshBuilder builder, HeightField field, int x, int z, List<(LevelRoad Road, Color Color)> near, Color?[] colors)
     {
         Vector3 p00 = field.PointAt(x, z);
         float h00 = p00.Y, h10 = field.PointAt(x + 1, z).Y, h01 = field.PointAt(x, z + 1).Y, h11 = field.PointAt(x + 1, z + 1).Y;
@@ -85,17 +100,27 @@ public static class LevelRoadOverlay
             return new Vector3(p00.X + (u * field.CellSize), h + Lift, p00.Z + (v * field.CellSize));
         }
 
-        // Colour every small triangle at its centre first, so a cell wholly on one road can be drawn whole.
-        bool uniform = true;
-        int k = 0;
-        for (int j = 0; j < Subdivisions; j++)
+        // A cell wholly inside the first road near it is that road's colour everywhere: drawn whole at once.
+        // Otherwise every small triangle is coloured at its centre first, so a cell all on one road is still drawn whole.
+        bool uniform;
+        if (near[0].Road.ContainsSquare(new Vector2(p00.X, p00.Z), field.CellSize))
         {
-            for (int i = 0; i < Subdivisions; i++)
+            colors[0] = near[0].Color;
+            uniform = true;
+        }
+        else
+        {
+            uniform = true;
+            int k = 0;
+            for (int j = 0; j < Subdivisions; j++)
             {
-                float u = (float)i / Subdivisions, v = (float)j / Subdivisions, step = 1f / Subdivisions;
-                colors[k++] = colorAt(At(p00, field.CellSize, u + (step / 3f), v + (step / 3f)));
-                colors[k++] = colorAt(At(p00, field.CellSize, u + (step * 2f / 3f), v + (step * 2f / 3f)));
-                uniform &= colors[k - 1] == colors[0] && colors[k - 2] == colors[0];
+                for (int i = 0; i < Subdivisions; i++)
+                {
+                    float u = (float)i / Subdivisions, v = (float)j / Subdivisions, step = 1f / Subdivisions;
+                    colors[k++] = ColorAt(near, At(p00, field.CellSize, u + (step / 3f), v + (step / 3f)));
+                    colors[k++] = ColorAt(near, At(p00, field.CellSize, u + (step * 2f / 3f), v + (step * 2f / 3f)));
+                    uniform &= colors[k - 1] == colors[0] && colors[k - 2] == colors[0];
+                }
             }
         }
 

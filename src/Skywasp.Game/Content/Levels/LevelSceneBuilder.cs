@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
-using Skywasp.Engine.Mathematics;
 using Skywasp.Engine.Navigation;
 using Skywasp.Engine.Rendering;
 using Skywasp.Game.AirDefence.Ground;
@@ -61,9 +60,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
         var layoutObject = new GameObject(level.Name);
         LevelLayout layout = layoutObject.AddComponent<LevelLayout>();
-        HeightField field = level.Terrain.CreateField();
-        layout.Author(level.Name, level.InfinityTime, field, BuildLight(level.Light), level.Light.Day, level.Light.Night);
-        LevelGround.Build(level, field, _runtime.Assets);
+        LevelBake bake = LevelBakeCache.For(level);
+        layout.Author(level.Name, level.InfinityTime, bake.Field, BuildLight(level.Light), level.Light.Day, level.Light.Night);
+        LevelGround.Build(bake, _runtime.Assets);
         yield return 0.3f;
 
         var placed = new List<(LevelPlacement Placement, GameObject Copy)>(level.Placements.Count);
@@ -86,7 +85,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             }
         }
 
-        BakeNavigation(level, field, sections, layout);
+        BakeNavigation(bake, sections, layout);
         BuildRoutes(level, layout);
         BuildMissions(level, layout);
         foreach (string lamp in level.Light.Lamps)
@@ -166,7 +165,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     /// <summary>Sections whose solid objects stand in the way of ground units; units, pick-ups and zones do not.</summary>
     private static readonly LevelSection[] ObstacleSections = [LevelSection.Buildings, LevelSection.Vegetation, LevelSection.Props, LevelSection.AirDefences];
 
-    private static void BakeNavigation(LevelFile level, HeightField field, Dictionary<LevelSection, Transform> sections, LevelLayout layout)
+    private static void BakeNavigation(LevelBake bake, Dictionary<LevelSection, Transform> sections, LevelLayout layout)
     {
         var obstacles = new List<Bounds>();
         foreach (LevelSection section in ObstacleSections)
@@ -177,12 +176,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             }
         }
 
-        var settings = new NavBakeSettings { Size = level.Terrain.Size, CellSize = NavigationCellSize };
-        layout.GameObject.AddComponent<LevelNavigation>().Author(NavGridBaker.Bake(settings, field.SampleHeight, obstacles));
+        layout.GameObject.AddComponent<LevelNavigation>().Author(bake.Navigation(obstacles));
     }
-
-    /// <summary>Metres per navigation cell: fine enough for lanes between houses, coarse enough to bake a level in a few milliseconds.</summary>
-    public const float NavigationCellSize = 2f;
 
     private static void BuildRoutes(LevelFile level, LevelLayout layout)
     {

@@ -12,6 +12,8 @@ namespace Skywasp.Game.Content.Models;
 /// </summary>
 public sealed class TerrainPalette
 {
+    private static readonly Color[] Crops = [Palette.FieldGreen, Palette.FieldYoung, Palette.FieldOchre, Palette.FieldStubble];
+
     public float FieldPatchSize { get; init; } = 90f;
 
     public float StripeWidth { get; init; } = 9f;
@@ -65,9 +67,8 @@ public sealed class TerrainPalette
         float angle = Hash(cz + 17f, cx - 5f) > 0.5f ? 0f : MathF.PI / 2f;
         float along = (p.X * MathF.Cos(angle)) + (p.Y * MathF.Sin(angle));
         bool stripe = ((int)MathF.Floor(along / StripeWidth) & 1) == 0;
-        Color[] crops = { Palette.FieldGreen, Palette.FieldYoung, Palette.FieldOchre, Palette.FieldStubble };
-        int crop = (int)(Hash(cx * 3f, cz * 7f) * crops.Length) % crops.Length;
-        Color c = crops[crop];
+        int crop = (int)(Hash(cx * 3f, cz * 7f) * Crops.Length) % Crops.Length;
+        Color c = Crops[crop];
         return stripe ? c : Palette.Shade(c, 0.88f);
     }
 

@@ -32,7 +32,7 @@ public sealed class LevelRoadOverlayTests
         HeightField field = RollingGround();
         LevelRoad road = Road(width, new Vector2(x0, z0), new Vector2(x1, z1));
 
-        var triangles = Triangles(LevelRoadOverlay.Build(field, [road], p => road.Contains(p) ? Tarmac : null)).ToList();
+        var triangles = Triangles(LevelRoadOverlay.Build(field, [road], _ => Tarmac)).ToList();
 
         Assert.NotEmpty(triangles);
         float area = 0f;
@@ -62,7 +62,7 @@ public sealed class LevelRoadOverlayTests
         HeightField field = RollingGround();
         LevelRoad road = Road(4f, new Vector2(-44f, -44f), new Vector2(-20f, -44f));
 
-        var triangles = Triangles(LevelRoadOverlay.Build(field, [road], p => road.Contains(p) ? Tarmac : null)).ToList();
+        var triangles = Triangles(LevelRoadOverlay.Build(field, [road], _ => Tarmac)).ToList();
 
         Assert.All(triangles, t => Assert.True(t.A.X < -8f && t.A.Z < -32f, $"a skin triangle at {t.A} is far from the road"));
         Assert.Empty(LevelRoadOverlay.Build(field, [], _ => Tarmac));

@@ -32,7 +32,8 @@ public static class MissionPictureStage
         }
 
         LevelMission m = level.Missions[mission];
-        HeightField field = level.Terrain.CreateField();
+        LevelBake bake = LevelBakeCache.For(level);
+        HeightField field = bake.Field;
         var targets = m.Rows.SelectMany(r => r.Targets).Select(level.FindPlacement).OfType<LevelPlacement>().Select(p => Grounded(p, field)).ToList();
         if (targets.Count == 0)
         {
@@ -40,7 +41,7 @@ public static class MissionPictureStage
         }
 
         var root = new GameObject("Mission Picture");
-        LevelGround.Build(level, field, runtime.Assets, collide: false).Transform.SetParent(root.Transform);
+        LevelGround.Build(bake, runtime.Assets, collide: false).Transform.SetParent(root.Transform);
         Vector3 centre = targets.Aggregate(Vector3.Zero, (a, b) => a + b) / targets.Count;
         var active = new HashSet<string>(m.ActivateItems.Concat(m.Rows.SelectMany(r => r.Targets)), StringComparer.Ordinal);
         foreach (LevelPlacement placement in level.Placements)
