@@ -23,6 +23,9 @@ public sealed class MissileWarning : Behaviour
     /// <summary>Missiles now steering at the drone.</summary>
     public int LockedCount => _locked.Count;
 
+    /// <summary>The missiles now steering at the drone, as the pilot hears and sees them.</summary>
+    public IReadOnlyList<InterceptMissile> Locked => _locked;
+
     /// <summary>The warning of the running scene, made on first use.</summary>
     public static MissileWarning Current
     {

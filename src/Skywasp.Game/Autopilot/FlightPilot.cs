@@ -2,6 +2,7 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Input;
 using Skywasp.Engine.Physics;
+using Skywasp.Game.AirDefence;
 using Skywasp.Game.Content;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Data;
@@ -64,6 +65,7 @@ internal sealed class FlightPilot
     private readonly StrikePlanner _planner = new();
     private readonly FlightRoute _route = new();
     private readonly Func<Vector3, float> _strikeCost;
+    private readonly Func<Vector3, Vector3, float> _groundAlong = GroundAlong;
     private Strike? _strike;
     private Vector3 _anchorBefore;
     private Vector3 _anchorVelocity;
@@ -99,6 +101,11 @@ internal sealed class FlightPilot
         _watch.Survey(level.GameObject);
         _watch.Follow(drone);
         _planner.Settle(drone.DroneWeapon);
+        if (Evade(drone, pad, body))
+        {
+            return;
+        }
+
         int bombs = drone.DroneWeapon?.Count ?? 0;
         if (bombs == 0 && StrikePlanner.Falling(drone.DroneWeapon) > 0)
         {
@@ -135,6 +142,31 @@ internal sealed class FlightPilot
             SetDropView(drone, pad, true);
             Aim(drone, pad, body, mission, aim, _anchorVelocity * FallSeconds(DropHeight));
         }
+    }
+
+    /// <summary>While a missile's seeker steers at the drone, dodging it comes before the mission.</summary>
+    private bool Evade(DroneController drone, PilotPad pad, Rigidbody body)
+    {
+        if (MissileEvasion.Evade(drone.Runtime.GetService<MissileWarning>(), body.Position, body.Velocity, _groundAlong) is not Evasion move)
+        {
+            return false;
+        }
+
+        SetDropView(drone, pad, false);
+        SteerVelocity(drone, pad, body, move.Velocity, move.Height);
+        return true;
+    }
+
+    /// <summary>The highest ground under <paramref name="from"/> and up to 30 m along <paramref name="heading"/>.</summary>
+    private static float GroundAlong(Vector3 from, Vector3 heading)
+    {
+        float height = GroundHeight(from);
+        for (float ahead = 5f; ahead <= 30f; ahead += 5f)
+        {
+            height = MathF.Max(height, GroundHeight(from + (heading * ahead)));
+        }
+
+        return height;
     }
 
     /// <summary>Seconds a bomb let go at rest takes to fall <paramref name="height"/> metres: gravity and the bombs' extra push.</summary>
@@ -202,11 +234,7 @@ internal sealed class FlightPilot
         Vector3 flat = (via - body.Position) with { Y = 0f };
         float gap = flat.Length();
         Vector3 heading = gap > 0.01f ? flat / gap : Vector3.Zero;
-        float height = GroundHeight(body.Position);
-        for (float ahead = 5f; ahead <= 30f; ahead += 5f)
-        {
-            height = MathF.Max(height, GroundHeight(body.Position + (heading * MathF.Min(gap, ahead))));
-        }
+        float height = GroundAlong(body.Position, heading * MathF.Min(1f, gap / 30f));
 
         Vector3 wanted = heading * MathF.Min(CruiseSpeed, gap * 0.5f);
         SteerVelocity(drone, pad, body, wanted, height + (underFire ? LowHeight : CruiseHeight));

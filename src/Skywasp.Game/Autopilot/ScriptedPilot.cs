@@ -50,8 +50,9 @@ public sealed class ScriptedPilot : Behaviour
             _level = GameObject.FindObjectOfType<LevelController>();
         }
 
-        // A drone with an empty battery falls with its engines stopped: only a crash or a respawn follows.
-        bool flying = _level != null && _level.DroneController is { IsDead: false, DroneMovement.IsStop: false } && !_flight.WantsRespawn;
+        // A drone with an empty battery falls with its engines stopped, and one with a failed engine
+        // has no lift left: only a crash or a respawn follows.
+        bool flying = _level != null && _level.DroneController is { IsDead: false, DroneMovement: { IsStop: false, HasBreakEngine: false } } && !_flight.WantsRespawn;
         if (!_menus.Drive(Runtime, _pad, dt, flying))
         {
             if (_level != null)
