@@ -26,6 +26,9 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool LayersCollide(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;
 
+    /// <summary>The layers <paramref name="layer"/> touches, one bit each.</summary>
+    public uint TouchedBy(int layer) => _layerMasks[layer];
+
     public void SetLayersCollide(int a, int b, bool collide)
     {
         if (collide)

@@ -12,6 +12,8 @@ namespace Skywasp.Engine.Physics;
 /// One Jitter body and the colliders whose shapes it carries: either a <see cref="Physics.Rigidbody"/>
 /// with every collider under it (a compound), or a single static collider. Its origin is the centre
 /// of mass, which sits <see cref="CenterOfMass"/> away from the anchor transform in the anchor's frame.
+/// A swept body (<see cref="CollisionDetectionMode.Swept"/>) keeps its shapes off its Jitter body, which
+/// stays static and empty; the world sweeps the shapes along the body's <see cref="Path"/> instead.
 /// </summary>
 internal sealed class PhysicsBody
 {
@@ -28,9 +30,15 @@ internal sealed class PhysicsBody
         Body.Damping = (0f, 0f);
         Rigidbody = rigidbody;
         Anchor = anchor;
-        if (rigidbody is null)
+        if (rigidbody is null || rigidbody.IsSwept)
         {
             Body.MotionType = MotionType.Static;
+        }
+
+        if (rigidbody is { IsSwept: true })
+        {
+            Path = new SweptPath();
+            Path.Start(anchor.Position);
         }
     }
 
@@ -39,6 +47,9 @@ internal sealed class PhysicsBody
     public Rigidbody? Rigidbody { get; }
 
     public Transform Anchor { get; }
+
+    /// <summary>Where a swept body's next sweep starts; null for every other body.</summary>
+    public SweptPath? Path { get; }
 
     public List<Collider> Colliders { get; } = new(2);
 
@@ -111,7 +122,7 @@ internal sealed class PhysicsBody
     public void Detach(Collider collider)
     {
         Colliders.Remove(collider);
-        if (!Parked)
+        if (!Parked && Path is null)
         {
             RemoveShapes(collider);
         }
@@ -138,6 +149,11 @@ internal sealed class PhysicsBody
     public void Park()
     {
         Parked = true;
+        if (Path is not null)
+        {
+            return;
+        }
+
         foreach (Collider c in Colliders)
         {
             RemoveShapes(c);
@@ -150,6 +166,17 @@ internal sealed class PhysicsBody
     public void Restore(MotionType motion)
     {
         Parked = false;
+        if (Path is not null)
+        {
+            if (Dirty)
+            {
+                Rebuild();
+            }
+
+            Path.Start(Anchor.Position);
+            return;
+        }
+
         Body.MotionType = motion;
         if (Dirty)
         {
@@ -235,6 +262,23 @@ internal sealed class PhysicsBody
 
             c.CheckedVersion = c.Transform.Version;
             _shapeBuffer.AddRange(c.Shapes);
+        }
+
+        if (Path is not null)
+        {
+            // Swept shapes stay in the object's own frame and off the Jitter body.
+            foreach (RigidBodyShape s in _shapeBuffer)
+            {
+                if (s is ColliderShape cs)
+                {
+                    cs.Translation = cs.Offset;
+                }
+            }
+
+            _shapeBuffer.Clear();
+            CenterOfMass = Vector3.Zero;
+            Path.ShapesChanged();
+            return;
         }
 
         CenterOfMass = Rigidbody is { } rb ? rb.CustomCenterOfMass ?? SolidCentroid() : Vector3.Zero;

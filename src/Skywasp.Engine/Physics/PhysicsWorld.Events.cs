@@ -191,7 +191,8 @@ public sealed partial class PhysicsWorld
 
     private static bool Resting(ColliderPair pair) => Still(pair.A) && Still(pair.B);
 
-    private static bool Still(Collider c) => c.Body is { Parked: false } b && (b.Body.MotionType == MotionType.Static || !b.Body.IsActive);
+    // A swept body's Jitter body is static, but it moves: its overlaps are found afresh every step.
+    private static bool Still(Collider c) => c.Body is { Parked: false, Path: null } b && (b.Body.MotionType == MotionType.Static || !b.Body.IsActive);
 
     private static bool InWorld(Collider c) => c.Body is { Parked: false };
 

@@ -38,6 +38,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The rigidbody changed kind (swept or not): its body leaves the world and a new one of the right kind comes, now or when its object is switched on again.</summary>
+    internal void RemakeBody(Rigidbody rb)
+    {
+        if (_disposed || rb.Body is not { } body)
+        {
+            return;
+        }
+
+        if (body.Parked)
+        {
+            DiscardParked(body);
+            return;
+        }
+
+        RemoveRigidbody(rb);
+        AddRigidbody(rb);
+    }
+
     internal void RemoveRigidbody(Rigidbody rb)
     {
         PhysicsBody? body = rb.Body;
@@ -342,10 +360,11 @@ public sealed partial class PhysicsWorld
         if (body.Rigidbody is null)
         {
             body.Anchor.Watch(this);
+            StaticsChanged();
         }
     }
 
-    private List<PhysicsBody> ListOf(PhysicsBody body) => body.Rigidbody is null ? _statics : _moving;
+    private List<PhysicsBody> ListOf(PhysicsBody body) => body.Rigidbody is null ? _statics : body.Path is null ? _moving : _swept;
 
     private void RemoveBody(PhysicsBody body)
     {
@@ -369,6 +388,7 @@ public sealed partial class PhysicsWorld
         if (body.Rigidbody is null)
         {
             body.Anchor.Unwatch();
+            StaticsChanged();
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Skywasp.Engine.Physics;
 /// The physics of one runtime, on a single-threaded Jitter world. Each fixed step runs as two Jitter
 /// substeps of one <c>Step</c> call (short enough for stable stacking, while forces, gravity and
 /// drag are still applied once per fixed step by us, so their numbers stay exact). Bodies sleep when
-/// still; a body can be kept awake through <see cref="Rigidbody.DeactivationTime"/>.
+/// still; a body can be kept awake through <see cref="Rigidbody.DeactivationTime"/>. Swept bodies
+/// (<see cref="CollisionDetectionMode.Swept"/>) stay out of Jitter and are swept after its step.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
 {
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         KeepAboveTerrain();
         WriteBack();
         CollectContacts();
+        SweepBodies();
         DispatchEvents();
     }
 
@@ -131,6 +133,12 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             CheckColliderFrames(body);
         }
 
+        foreach (PhysicsBody body in _swept)
+        {
+            body.Rigidbody!.BeforeSweptStep();
+            CheckColliderFrames(body);
+        }
+
         RebuildDirty();
         Vector3 gravity = Gravity;
         foreach (PhysicsBody body in _moving)
@@ -157,6 +165,10 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             {
                 body.Rebuild();
                 body.Rigidbody?.ResetInterpolation();
+                if (body.Rigidbody is null)
+                {
+                    StaticsChanged();
+                }
             }
 
             body.QueuedForRebuild = false;
@@ -186,6 +198,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
                 else if (t.Version != body.SyncedVersion)
                 {
                     body.PlaceAtAnchor();
+                    StaticsChanged();
                 }
             }
         }

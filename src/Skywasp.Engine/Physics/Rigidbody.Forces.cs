@@ -285,6 +285,27 @@ public sealed partial class Rigidbody
         return axis / sinHalf * angle;
     }
 
+    /// <summary>
+    /// A swept body's share of the step: it goes where <see cref="MovePosition"/> and <see cref="MoveRotation"/>
+    /// sent it (its transform is its pose; the sweep that follows covers the way there). Forces do nothing to it.
+    /// </summary>
+    internal void BeforeSweptStep()
+    {
+        if (_movePosition is { } position)
+        {
+            Transform.Position = position;
+        }
+
+        if (_moveRotation is { } rotation)
+        {
+            Transform.Rotation = rotation;
+        }
+
+        _movePosition = null;
+        _moveRotation = null;
+        ClearAccumulators();
+    }
+
     private void ClearAccumulators()
     {
         _force = _acceleration = _impulse = _velocityChange = Vector3.Zero;

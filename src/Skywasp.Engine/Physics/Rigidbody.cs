@@ -107,10 +107,16 @@ public sealed partial class Rigidbody : Behaviour
         get => _collisionDetection;
         set
         {
+            bool sweptBefore = IsSwept;
             _collisionDetection = value;
-            if (LiveBody is { } body)
+            if (sweptBefore != IsSwept && Body is not null)
             {
-                body.Body.EnableCcd = value != CollisionDetectionMode.Discrete;
+                // A swept body is a different kind of body: it is made afresh.
+                Runtime.Physics.RemakeBody(this);
+            }
+            else if (LiveBody is { } body)
+            {
+                body.Body.EnableCcd = value == CollisionDetectionMode.Continuous;
             }
         }
     }
@@ -233,8 +239,10 @@ public sealed partial class Rigidbody : Behaviour
 
     internal MotionType MotionType => _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
 
-    /// <summary>The body while it is in the simulation; null when there is none or it is parked.</summary>
-    private PhysicsBody? LiveBody => Body is { Parked: false } body ? body : null;
+    internal bool IsSwept => _collisionDetection == CollisionDetectionMode.Swept;
+
+    /// <summary>The body while it is in the simulation; null when there is none, it is parked or it is swept (its transform is its pose).</summary>
+    private PhysicsBody? LiveBody => Body is { Parked: false, Path: null } body ? body : null;
 
     internal Vector3? CustomCenterOfMass => _centerOfMass;
 
@@ -268,16 +276,22 @@ public sealed partial class Rigidbody : Behaviour
     {
         Body = body;
         RigidBody b = body.Body;
+        ClearAccumulators();
+        if (body.Path is not null)
+        {
+            // Its Jitter body holds no shapes and never moves: the world sweeps its colliders itself.
+            b.MotionType = MotionType.Static;
+            return;
+        }
+
         b.MotionType = MotionType;
-        b.EnableCcd = _collisionDetection != CollisionDetectionMode.Discrete;
+        b.EnableCcd = _collisionDetection == CollisionDetectionMode.Continuous;
         b.DeactivationTime = ToTimeSpan(_deactivationTime);
         if (!_isKinematic)
         {
             b.Velocity = _velocity.ToJitter();
             b.AngularVelocity = _angularVelocity.ToJitter();
         }
-
-        ClearAccumulators();
     }
 
     internal void ReleaseBody()
@@ -318,7 +332,11 @@ public sealed partial class Rigidbody : Behaviour
 
     private void Teleported()
     {
-        if (LiveBody is { } body)
+        if (Body is { Parked: false, Path: { } path })
+        {
+            path.Start(Transform.Position);
+        }
+        else if (LiveBody is { } body)
         {
             body.PlaceAtAnchor();
             ResetInterpolation();

@@ -22,6 +22,7 @@ public class AntiMissileProjectile : PoolObject
     // The expiry of the current activation; switching the object off cancels it.
     private float _expiresAt;
     private bool _expiring;
+    private Rigidbody? _body;
 
     /// <summary>The effects a flight can end with, one of them per flight.</summary>
     public virtual IEnumerable<GameObject?> ImpactEffects => [Explosion];
@@ -37,7 +38,15 @@ public class AntiMissileProjectile : PoolObject
         Speed = speed;
         _expiresAt = Runtime.Time.GameTime + TimeTodestroy;
         _expiring = true;
+
+        // Placed at the muzzle: the path the physics sweeps starts here, not where the last flight got to.
+        if (_body != null)
+        {
+            _body.Position = Transform.Position;
+        }
     }
+
+    protected override void Awake() => _body = GetComponent<Rigidbody>();
 
     protected override void OnEnable()
     {

@@ -9,25 +9,15 @@ using Skywasp.Game.Content.Models;
 namespace Skywasp.Game.Content.Prefabs.AirDefence;
 
 /// <summary>
-/// Rounds and shots. Each is a glowing tracer on a small body with two colliders: a solid sphere on
-/// "Projectile" that meets the world (and the ground units that react to that layer) but passes
-/// through the drone, and a trigger hit volume tagged "Bullet" on "BulletHit" stretched back along the
-/// path of one physics step, so a fast round cannot skip over the small drone between two steps.
+/// Rounds and shots. A gun round is a glowing tracer on a swept body (no push, out of the broad phase:
+/// each step the physics sweeps its path since the last one) with two colliders: a solid sphere on
+/// "Projectile" that meets the world (and the ground units that react to that layer) but passes through
+/// the drone, and a trigger hit volume tagged "Bullet" on "RoundHit" that only the drone's hull feels;
+/// being swept, neither can skip over anything between two steps. A turret shot is a swept trigger
+/// tagged "Bullet" on "BulletHit", which ends it on the drone, the ground and walls alike.
 /// </summary>
 internal static class ProjectileTemplates
 {
-    /// <summary>Longest time between two physics steps a round's hit volume must cover: one step plus one slow frame.</summary>
-    public const float CoveredSeconds = PhysicsStep + (1f / 30f);
-
-    /// <summary>
-    /// A shot moves exactly one step's flight per physics step, so its volume covers just that: any
-    /// longer and, at its first step, it would reach back behind the muzzle into its own turret and
-    /// end there.
-    /// </summary>
-    public const float ShotCoveredSeconds = PhysicsStep;
-
-    private const float PhysicsStep = 0.02f;
-
     public static GameObject FlakShell(GameObject burst)
     {
         GameObject shell = Round("FlakShell", speed: AirDefenceTuning.TwinGunProjectileSpeed, hitRadius: 0.45f, tracerWidth: 0.3f, out MediumProjectile projectile);
@@ -46,7 +36,7 @@ internal static class ProjectileTemplates
         return round;
     }
 
-    /// <summary>A turret shot: a kinematic trigger tagged "Bullet" that ends on whatever it enters, with a muzzle flash where it starts.</summary>
+    /// <summary>A turret shot: a swept trigger tagged "Bullet" that ends on whatever it enters, with a muzzle flash where it starts.</summary>
     public static GameObject TurretShot(GameObject muzzle)
     {
         GameObject shot = GameObject.CreateTemplate("TurretShot");
@@ -56,8 +46,8 @@ internal static class ProjectileTemplates
         body.IsKinematic = true;
         body.UseGravity = false;
         body.Mass = 0.05f;
-        body.DeactivationTime = float.PositiveInfinity;
-        AddHitVolume(shot, AirDefenceTuning.TurretShotSpeed * ShotCoveredSeconds, 0.22f);
+        body.CollisionDetection = CollisionDetectionMode.Swept;
+        AddHitVolume(shot, 0.22f);
         AddTracer(shot, AirDefenceTuning.TurretShotSpeed, 0.2f);
         Shot component = shot.AddComponent<Shot>();
         component.speed = AirDefenceTuning.TurretShotSpeed;
@@ -86,28 +76,26 @@ internal static class ProjectileTemplates
         Rigidbody body = round.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Mass = 0.05f;
-        body.DeactivationTime = float.PositiveInfinity;
+        body.CollisionDetection = CollisionDetectionMode.Swept;
         SphereCollider solid = round.AddComponent<SphereCollider>();
         solid.Radius = 0.08f;
 
         GameObject hit = TemplateParts.Child(round, "HitVolume");
         hit.Tag = GameTags.Bullet;
         hit.Layer = GameLayers.RoundHit;
-        AddHitVolume(hit, speed * CoveredSeconds, hitRadius);
+        AddHitVolume(hit, hitRadius);
         AddTracer(round, speed, tracerWidth);
         projectile = round.AddComponent<T>();
         projectile.Speed = speed;
         return round;
     }
 
-    private static void AddHitVolume(GameObject owner, float length, float radius)
+    /// <summary>A trigger sphere: the sweep of each step stretches it along the way the round or shot went.</summary>
+    private static void AddHitVolume(GameObject owner, float radius)
     {
-        CapsuleCollider volume = owner.AddComponent<CapsuleCollider>();
+        SphereCollider volume = owner.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
-        volume.Direction = CapsuleDirection.Z;
         volume.Radius = radius;
-        volume.Height = length + (2f * radius);
-        volume.Center = new Vector3(0f, 0f, -length * 0.5f);
     }
 
     private static void AddTracer(GameObject round, float speed, float width)

@@ -1,0 +1,310 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Skywasp.Engine.Physics;
+
+/// <summary>
+/// Swept bodies (<see cref="CollisionDetectionMode.Swept"/>): after the Jitter step, the path each one
+/// made since the last step (from <see cref="SweptPath.From"/> to where its transform is now, turned as
+/// it is now) is swept shape by shape. Against bodies of rigidbodies (few) every shape is tested
+/// directly, at their poses after the step. Against the static world (a terrain's thousands of
+/// triangles) a solid shape casts once far ahead along its line of flight and reuses that answer while
+/// it keeps to the line (<see cref="StaticHitAhead"/>); a trigger shape sweeps the tree each step, and
+/// only when its layer touches a layer that has static colliders. Solid shapes make a contact with the
+/// nearest solid collider the path meets; trigger shapes overlap everything the path crosses. Swept
+/// bodies never meet each other.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>How many steps of its current move a solid swept shape looks ahead into the static world.</summary>
+    private const int LookAheadSteps = 64;
+
+    /// <summary>Moves shorter than this are taken as standing still: an overlap test where it is.</summary>
+    private const float StillMove = 1e-5f;
+
+    private readonly List<PhysicsBody> _swept = new();
+    private readonly List<SweepTarget> _targets = new();
+    private DynamicTree.SweepCastFilterPre? _staticSolids;
+    private DynamicTree.SweepCastFilterPre? _staticAny;
+    private DynamicTree.SweepCastFilterPost? _collectOverlap;
+    private Collider? _sweeping;
+    private uint _sweepMask;
+    private int _staticsVersion;
+    private int _staticLayersVersion = -1;
+    private uint _staticLayers;
+
+    /// <summary>The static world changed (a static collider came, went, moved or was rebuilt): what swept shapes found ahead is stale.</summary>
+    private void StaticsChanged() => _staticsVersion++;
+
+    private void SweepBodies()
+    {
+        if (_swept.Count == 0)
+        {
+            return;
+        }
+
+        uint wanted = 0;
+        foreach (PhysicsBody body in _swept)
+        {
+            foreach (Collider c in body.Colliders)
+            {
+                wanted |= _filter.TouchedBy(c.LayerIndex);
+            }
+        }
+
+        CollectTargets(wanted);
+        if (_staticLayersVersion != _staticsVersion)
+        {
+            CountStaticLayers();
+        }
+
+        foreach (PhysicsBody body in _swept)
+        {
+            Sweep(body);
+        }
+    }
+
+    /// <summary>Every shape of a rigidbody's body on a layer some swept collider touches, with its box after the step.</summary>
+    private void CollectTargets(uint wanted)
+    {
+        _targets.Clear();
+        foreach (PhysicsBody body in _moving)
+        {
+            RigidBody b = body.Body;
+            JQuaternion orientation = b.Orientation;
+            JVector position = b.Position;
+            foreach (Collider c in body.Colliders)
+            {
+                if ((wanted & (1u << c.LayerIndex)) == 0)
+                {
+                    continue;
+                }
+
+                foreach (RigidBodyShape s in c.Shapes)
+                {
+                    s.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                    _targets.Add(new SweepTarget(s, c, box, orientation, position));
+                }
+            }
+        }
+    }
+
+    private void CountStaticLayers()
+    {
+        _staticLayers = 0;
+        foreach (PhysicsBody body in _statics)
+        {
+            foreach (Collider c in body.Colliders)
+            {
+                _staticLayers |= 1u << c.LayerIndex;
+            }
+        }
+
+        _staticLayersVersion = _staticsVersion;
+    }
+
+    private void Sweep(PhysicsBody body)
+    {
+        SweptPath path = body.Path!;
+        Vector3 from = path.From;
+        Vector3 to = body.Anchor.Position;
+        Quaternion rotation = body.Anchor.Rotation;
+        path.From = to;
+        int shapeIndex = 0;
+        foreach (Collider c in body.Colliders)
+        {
+            uint mask = _filter.TouchedBy(c.LayerIndex);
+            foreach (RigidBodyShape s in c.Shapes)
+            {
+                JBoundingBox box = SweptBox(path.BoxOf(shapeIndex, s, rotation.ToJitter()), from, to);
+                if (c.IsTrigger)
+                {
+                    SweepOverlaps(c, s, box, rotation, from, to, mask);
+                }
+                else
+                {
+                    SweepContact(c, s, box, path.AheadOf(shapeIndex), rotation, from, to, mask);
+                }
+
+                shapeIndex++;
+            }
+        }
+    }
+
+    /// <summary>The nearest solid collider the solid shape meets on its way from <paramref name="from"/> to <paramref name="to"/> becomes a contact.</summary>
+    private void SweepContact(Collider self, RigidBodyShape shape, in JBoundingBox box, StaticHitAhead ahead, Quaternion rotation, Vector3 from, Vector3 to, uint mask)
+    {
+        Vector3 move = to - from;
+        float best = float.PositiveInfinity;
+        Collider? hit = null;
+        Vector3 point = default;
+        Vector3 normal = default;
+        if ((mask & _staticLayers) != 0 && StaticContact(shape, ahead, rotation, from, to, mask, out float fraction, out Collider? other, out Vector3 p, out Vector3 n))
+        {
+            (best, hit, point, normal) = (fraction, other, p, n);
+        }
+
+        JQuaternion orientation = rotation.ToJitter();
+        JVector start = from.ToJitter();
+        JVector sweep = move.ToJitter();
+        foreach (ref SweepTarget t in CollectionsMarshal.AsSpan(_targets))
+        {
+            if (t.Collider.IsTrigger || (mask & (1u << t.Collider.LayerIndex)) == 0 || JBoundingBox.Disjoint(box, t.Box))
+            {
+                continue;
+            }
+
+            if (NarrowPhase.Sweep(shape, t.Shape, orientation, t.Orientation, start, t.Position, sweep, JVector.Zero, out _, out JVector pointB, out JVector towardTarget, out float lambda)
+                && lambda <= 1f && lambda < best)
+            {
+                (best, hit) = (lambda, t.Collider);
+                point = lambda > 0f ? pointB.ToNumerics() : from;
+                normal = Facing(towardTarget.ToNumerics(), move);
+            }
+        }
+
+        if (hit is not null)
+        {
+            RecordSweptContact(self, hit, point, normal);
+        }
+    }
+
+    /// <summary>
+    /// The first solid static collider on this step's move, as a fraction of the move, from what the
+    /// shape found ahead; cast afresh when the move left the line it was cast along or went past its hit.
+    /// </summary>
+    private bool StaticContact(RigidBodyShape shape, StaticHitAhead ahead, Quaternion rotation, Vector3 from, Vector3 to, uint mask, out float fraction, out Collider? hit, out Vector3 point, out Vector3 normal)
+    {
+        fraction = 0f;
+        float length = Vector3.Distance(from, to);
+        if (length < StillMove)
+        {
+            ahead.Forget();
+            return CastStatic(shape, rotation, from, Vector3.UnitY, 0f, _staticSolids ??= SolidStatic, mask, out hit, out _, out point, out normal);
+        }
+
+        if (!ahead.Covers(from, to, rotation, _staticsVersion, mask)
+            || (ahead.Hit is not null && ahead.Distance < ahead.Along(from) - StaticHitAhead.Tolerance))
+        {
+            Vector3 direction = (to - from) / length;
+            ahead.Cast(from, direction, length * LookAheadSteps, rotation, _staticsVersion, mask);
+            if (CastStatic(shape, rotation, from, direction, length * LookAheadSteps, _staticSolids ??= SolidStatic, mask, out Collider? found, out float distance, out Vector3 p, out Vector3 n))
+            {
+                ahead.Found(found!, distance, p, n);
+            }
+        }
+
+        (hit, point, normal) = (ahead.Hit, ahead.Point, ahead.Normal);
+        float reach = ahead.Along(to);
+        if (hit is null || ahead.Distance > reach)
+        {
+            return false;
+        }
+
+        fraction = Math.Clamp(1f - ((reach - ahead.Distance) / length), 0f, 1f);
+        return true;
+    }
+
+    /// <summary>Sweeps <paramref name="shape"/> through the tree, static colliders only; the distance is along <paramref name="direction"/>.</summary>
+    private bool CastStatic(RigidBodyShape shape, Quaternion rotation, Vector3 from, Vector3 direction, float length, DynamicTree.SweepCastFilterPre pre, uint mask, out Collider? hit, out float distance, out Vector3 point, out Vector3 normal)
+    {
+        _sweepMask = mask;
+        JQuaternion orientation = rotation.ToJitter();
+        JVector start = from.ToJitter();
+        JVector dir = direction.ToJitter();
+        bool found = _world.DynamicTree.SweepCast(shape, orientation, start, dir, length, pre, null, out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector towardTarget, out distance);
+        hit = found && proxy is RigidBodyShape s ? PhysicsBody.OwnerOf(s) : null;
+        point = distance > 0f ? pointB.ToNumerics() : from;
+        normal = Facing(towardTarget.ToNumerics(), direction);
+        return hit is not null;
+    }
+
+    /// <summary>Every collider the trigger shape passes through on its way from <paramref name="from"/> to <paramref name="to"/> overlaps it this step.</summary>
+    private void SweepOverlaps(Collider self, RigidBodyShape shape, in JBoundingBox box, Quaternion rotation, Vector3 from, Vector3 to, uint mask)
+    {
+        JQuaternion orientation = rotation.ToJitter();
+        JVector start = from.ToJitter();
+        JVector sweep = (to - from).ToJitter();
+        foreach (ref SweepTarget t in CollectionsMarshal.AsSpan(_targets))
+        {
+            if ((mask & (1u << t.Collider.LayerIndex)) != 0 && !JBoundingBox.Disjoint(box, t.Box)
+                && NarrowPhase.Sweep(shape, t.Shape, orientation, t.Orientation, start, t.Position, sweep, JVector.Zero, out _, out _, out _, out float lambda)
+                && lambda <= 1f)
+            {
+                _filter.Triggers.Add(new ColliderPair(self, t.Collider));
+            }
+        }
+
+        if ((mask & _staticLayers) == 0)
+        {
+            return;
+        }
+
+        float length = sweep.Length();
+        _sweeping = self;
+        _sweepMask = mask;
+        _world.DynamicTree.SweepCast(shape, orientation, start, length < StillMove ? JVector.UnitY : sweep * (1f / length), length < StillMove ? 0f : length,
+            _staticAny ??= AnyStatic, _collectOverlap ??= CollectOverlap, out _, out _, out _, out _, out _);
+        _sweeping = null;
+    }
+
+    /// <summary>Records a static collider the trigger shape crossed, and rejects it so the sweep goes on to find the rest.</summary>
+    private bool CollectOverlap(DynamicTree.SweepCastResult result)
+    {
+        if (result.Entity is RigidBodyShape s && PhysicsBody.OwnerOf(s) is { } other)
+        {
+            _filter.Triggers.Add(new ColliderPair(_sweeping!, other));
+        }
+
+        return false;
+    }
+
+    private bool SolidStatic(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static } s && PhysicsBody.OwnerOf(s) is { IsTrigger: false } c && (_sweepMask & (1u << c.LayerIndex)) != 0;
+
+    private bool AnyStatic(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static } s && PhysicsBody.OwnerOf(s) is { } c && (_sweepMask & (1u << c.LayerIndex)) != 0;
+
+    /// <summary>A new touch between a swept collider and another: one contact point, no impulse (nothing was pushed).</summary>
+    private void RecordSweptContact(Collider self, Collider other, Vector3 point, Vector3 normalTowardSelf)
+    {
+        var pair = new ColliderPair(self, other);
+        _touchingNext.Add(pair);
+        self.PairedStep = other.PairedStep = _stepCount;
+        if (_touching.Contains(pair) || _entering.ContainsKey(pair))
+        {
+            return;
+        }
+
+        List<(ContactPoint Point, Vector3 Impulse)> points = _spareLists.TryPop(out List<(ContactPoint Point, Vector3 Impulse)>? spare) ? spare : new(4);
+        Vector3 normal = ReferenceEquals(pair.A, self) ? normalTowardSelf : -normalTowardSelf;
+        points.Add((new ContactPoint(point, normal, 0f), Vector3.Zero));
+        _entering[pair] = points;
+    }
+
+    /// <summary>The box a shape with <paramref name="local"/> about its origin covers on its way from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static JBoundingBox SweptBox(in JBoundingBox local, Vector3 from, Vector3 to)
+    {
+        JVector low = Vector3.Min(from, to).ToJitter();
+        JVector high = Vector3.Max(from, to).ToJitter();
+        return new JBoundingBox(local.Min + low, local.Max + high);
+    }
+
+    /// <summary>A contact normal facing the swept shape from the normal toward what it hit (zero when it started inside: against the move).</summary>
+    private static Vector3 Facing(Vector3 towardTarget, Vector3 move)
+    {
+        if (towardTarget.LengthSquared() > 1e-12f)
+        {
+            return -Vector3.Normalize(towardTarget);
+        }
+
+        return move.LengthSquared() > 1e-12f ? -Vector3.Normalize(move) : Vector3.UnitY;
+    }
+
+    /// <summary>A shape of a rigidbody's body as the sweeps meet it this step.</summary>
+    private readonly record struct SweepTarget(RigidBodyShape Shape, Collider Collider, JBoundingBox Box, JQuaternion Orientation, JVector Position);
+}
