@@ -14,9 +14,11 @@ namespace Skywasp.Engine.Physics;
 /// directly, at their poses after the step. Against the static world (a terrain's thousands of
 /// triangles) a solid shape casts once far ahead along its line of flight and reuses that answer while
 /// it keeps to the line (<see cref="StaticHitAhead"/>); a trigger shape sweeps the tree each step, and
-/// only when its layer touches a layer that has static colliders. Solid shapes make a contact with the
-/// nearest solid collider the path meets; trigger shapes overlap everything the path crosses. Swept
-/// bodies never meet each other.
+/// only when its layer touches a layer that has static colliders. The nearest solid collider a solid
+/// shape meets makes a contact, and the path ends there: the body is put where it touched, as a body
+/// of its own would be found against what it hit (a round's burst goes off at the wall, not beyond
+/// it). Trigger shapes then overlap everything the path, so ended, crosses. Swept bodies never meet
+/// each other.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -113,21 +115,46 @@ public sealed partial class PhysicsWorld
         Vector3 from = path.From;
         Vector3 to = body.Anchor.Position;
         Quaternion rotation = body.Anchor.Rotation;
-        path.From = to;
+        JQuaternion orientation = rotation.ToJitter();
+        float first = float.PositiveInfinity;
+        Collider? self = null;
+        Collider? hit = null;
+        Vector3 point = default;
+        Vector3 normal = default;
         int shapeIndex = 0;
         foreach (Collider c in body.Colliders)
         {
             uint mask = _filter.TouchedBy(c.LayerIndex);
             foreach (RigidBodyShape s in c.Shapes)
             {
-                JBoundingBox box = SweptBox(path.BoxOf(shapeIndex, s, rotation.ToJitter()), from, to);
+                if (!c.IsTrigger
+                    && FirstContact(s, SweptBox(path.BoxOf(shapeIndex, s, orientation), from, to), path.AheadOf(shapeIndex), rotation, from, to, mask, out float fraction, out Collider? other, out Vector3 p, out Vector3 n)
+                    && fraction < first)
+                {
+                    (first, self, hit, point, normal) = (fraction, c, other, p, n);
+                }
+
+                shapeIndex++;
+            }
+        }
+
+        if (hit is not null)
+        {
+            to = from + ((to - from) * first);
+            body.Anchor.Position = to;
+            RecordSweptContact(self!, hit, point, normal);
+        }
+
+        path.From = to;
+        shapeIndex = 0;
+        foreach (Collider c in body.Colliders)
+        {
+            uint mask = _filter.TouchedBy(c.LayerIndex);
+            foreach (RigidBodyShape s in c.Shapes)
+            {
                 if (c.IsTrigger)
                 {
-                    SweepOverlaps(c, s, box, rotation, from, to, mask);
-                }
-                else
-                {
-                    SweepContact(c, s, box, path.AheadOf(shapeIndex), rotation, from, to, mask);
+                    SweepOverlaps(c, s, SweptBox(path.BoxOf(shapeIndex, s, orientation), from, to), rotation, from, to, mask);
                 }
 
                 shapeIndex++;
@@ -135,14 +162,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The nearest solid collider the solid shape meets on its way from <paramref name="from"/> to <paramref name="to"/> becomes a contact.</summary>
-    private void SweepContact(Collider self, RigidBodyShape shape, in JBoundingBox box, StaticHitAhead ahead, Quaternion rotation, Vector3 from, Vector3 to, uint mask)
+    /// <summary>The nearest solid collider the solid shape meets on its way from <paramref name="from"/> to <paramref name="to"/>, and how far along the way (0 to 1).</summary>
+    private bool FirstContact(RigidBodyShape shape, in JBoundingBox box, StaticHitAhead ahead, Quaternion rotation, Vector3 from, Vector3 to, uint mask, out float best, out Collider? hit, out Vector3 point, out Vector3 normal)
     {
         Vector3 move = to - from;
-        float best = float.PositiveInfinity;
-        Collider? hit = null;
-        Vector3 point = default;
-        Vector3 normal = default;
+        best = float.PositiveInfinity;
+        hit = null;
+        point = default;
+        normal = default;
         if ((mask & _staticLayers) != 0 && StaticContact(shape, ahead, rotation, from, to, mask, out float fraction, out Collider? other, out Vector3 p, out Vector3 n))
         {
             (best, hit, point, normal) = (fraction, other, p, n);
@@ -167,10 +194,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        if (hit is not null)
-        {
-            RecordSweptContact(self, hit, point, normal);
-        }
+        return hit is not null;
     }
 
     /// <summary>
