@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Skywasp.Desktop.Ui;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Diagnostics;
+using Skywasp.Engine.Localization;
 using Skywasp.Engine.Rendering;
 using Rect = Skywasp.Engine.UI.Rect;
 using Skywasp.Game.Level;
@@ -25,6 +27,11 @@ internal sealed class ReplayViewer
     private const float SkipSeconds = 5f;
     private const float MinSpeed = 0.25f;
     private const float MaxSpeed = 8f;
+    private const float HelpSeconds = 8f;
+    private const int LineHeight = 30;
+    private const float TextSize = 20f;
+
+    private static readonly Raylib_cs.Color Amber = new(255, 179, 0, 255);
 
     private readonly Replay _replay;
     private readonly string _name;
@@ -37,6 +44,7 @@ internal sealed class ReplayViewer
     private float _yaw = 30f;
     private float _pitch = 25f;
     private float _distance = 14f;
+    private float _watchedSeconds;
 
     private ReplayViewer(Replay replay, string name, ILog log)
     {
@@ -63,7 +71,7 @@ internal sealed class ReplayViewer
         try
         {
             window.Attach(viewer._player.Runtime);
-            window.Overlay = viewer.DrawOverlay;
+            window.Overlay = (width, height) => viewer.DrawOverlay(window.Fonts, width, height);
             int frames = 0;
             while (!window.CloseRequested && frames != options.Frames)
             {
@@ -78,7 +86,9 @@ internal sealed class ReplayViewer
                     window.Attach(viewer._player.Runtime);
                 }
 
-                viewer.Advance(options.FixedFrameTime ?? Raylib.GetFrameTime());
+                float real = options.FixedFrameTime ?? Raylib.GetFrameTime();
+                viewer._watchedSeconds += real;
+                viewer.Advance(real);
                 viewer.PlaceCameras();
                 frames++;
                 window.Present(viewer._player.Runtime, frames == options.Frames ? options.ScreenshotPath : null);
@@ -228,17 +238,35 @@ internal sealed class ReplayViewer
         _orbit.Transform.LookAt(drone.Position);
     }
 
-    private void DrawOverlay(int width, int height)
+    /// <summary>
+    /// The strip along the foot of the window: what is playing, where and how fast, in the game's
+    /// font and the player's language. The keys show for the first seconds and while paused, then
+    /// leave the HUD under them free.
+    /// </summary>
+    private void DrawOverlay(FontLibrary fonts, int width, int height)
     {
-        string state = _paused ? "paused" : string.Create(CultureInfo.InvariantCulture, $"{_speed:0.##}x");
-        string diverged = _player.FirstDifferentFrame is int f ? $"  DIVERGED at frame {f}" : string.Empty;
+        LocalizationService text = _player.Runtime.Localization;
+        bool help = _paused || _watchedSeconds < HelpSeconds;
+        int bar = help ? 2 * LineHeight : LineHeight;
+        Raylib.DrawRectangle(0, height - bar, width, bar, new Raylib_cs.Color(8, 10, 12, 210));
+        float progress = _player.FrameCount > 0 ? (float)_player.Frame / _player.FrameCount : 0f;
+        Raylib.DrawRectangle(0, height - bar - 4, (int)(width * progress), 4, Amber);
+
+        string state = _paused ? text.Get("Replay.Paused") : string.Create(CultureInfo.InvariantCulture, $"{_speed:0.##}×");
+        string diverged = _player.FirstDifferentFrame is int f ? "   " + text.Get("Replay.Diverged", f) : string.Empty;
         string line = string.Create(
             CultureInfo.InvariantCulture,
-            $"REPLAY {_name}  frame {_player.Frame}/{_player.FrameCount}  {state}  {_replay.Header.Level} mission {_replay.Header.MissionIndex + 1}, {_replay.Summary.Outcome.ToString().ToLowerInvariant()}{diverged}");
-        Raylib.DrawRectangle(0, height - 34, width, 34, new Raylib_cs.Color(8, 10, 12, 200));
-        Raylib.DrawText(line, 12, height - 27, 20, new Raylib_cs.Color(255, 179, 0, 255));
-        Raylib.DrawText("Esc leave  Space pause  Up/Down speed  Left/Right 5 s  Home restart  . step  right-drag orbit  wheel zoom", 12, height - 58, 18, Raylib_cs.Color.White);
-        float progress = _player.FrameCount > 0 ? (float)_player.Frame / _player.FrameCount : 0f;
-        Raylib.DrawRectangle(0, height - 38, (int)(width * progress), 4, new Raylib_cs.Color(255, 179, 0, 255));
+            $"{_replay.Header.Level} • {text.Get("Replays.Mission", _replay.Header.MissionIndex + 1)} • {text.Get("Replays." + _replay.Summary.Outcome)}   {_player.Frame}/{_player.FrameCount}   {state}{diverged}");
+        Write(fonts, line, height - LineHeight, Amber);
+        if (help)
+        {
+            Write(fonts, text.Get("Replay.Keys"), height - (2 * LineHeight), Raylib_cs.Color.White);
+        }
+    }
+
+    private static void Write(FontLibrary fonts, string line, int top, Raylib_cs.Color color)
+    {
+        (Font font, float spacing) = fonts.Pick(TextSize, bold: false);
+        Raylib.DrawTextEx(font, line, new Vector2(12f, top + ((LineHeight - TextSize) / 2f)), TextSize, spacing, color);
     }
 }

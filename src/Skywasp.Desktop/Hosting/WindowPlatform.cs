@@ -52,6 +52,9 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
     /// <summary>Drawn over the interface every frame (window width and height given), before the picture is shown.</summary>
     public Action<int, int>? Overlay { get; set; }
 
+    /// <summary>The interface's fonts, for an overlay that writes in the game's own letters.</summary>
+    public FontLibrary Fonts => _fonts;
+
     public bool Active => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     public float MeasuredFrameTime => Raylib.GetFrameTime();
