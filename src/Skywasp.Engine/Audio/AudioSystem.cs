@@ -14,6 +14,7 @@ public sealed class AudioSystem : IDisposable
     private readonly List<AudioSource> _playing = new();
     private readonly List<AudioListener> _listeners = new();
     private bool _paused;
+    private bool _inBackground;
     private float _volume = 1f;
     private static readonly int GroupCount = Enum.GetValues<AudioMixGroup>().Length;
 
@@ -45,6 +46,29 @@ public sealed class AudioSystem : IDisposable
             }
 
             _paused = value;
+            foreach (AudioSource source in _playing)
+            {
+                source.SyncPauseAll();
+            }
+        }
+    }
+
+    /// <summary>
+    /// True while the application is in the background (the window lost focus or was minimised):
+    /// every sound is held where it is, as by <see cref="Paused"/>, and goes on when the window comes
+    /// back. It is set with the application's pause notice and leaves the player's switch alone.
+    /// </summary>
+    public bool InBackground
+    {
+        get => _inBackground;
+        set
+        {
+            if (_inBackground == value)
+            {
+                return;
+            }
+
+            _inBackground = value;
             foreach (AudioSource source in _playing)
             {
                 source.SyncPauseAll();
@@ -93,8 +117,8 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    /// <summary>The global pause or its mix's hold keeps <paramref name="source"/> where it is.</summary>
-    internal bool Holds(AudioSource source) => _paused || _groupsHeld[(int)source.MixGroup];
+    /// <summary>The global pause, the background or its mix's hold keeps <paramref name="source"/> where it is.</summary>
+    internal bool Holds(AudioSource source) => _paused || _inBackground || _groupsHeld[(int)source.MixGroup];
 
     /// <summary>The listener that hears: the last one enabled, or none.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;

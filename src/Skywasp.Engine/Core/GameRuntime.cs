@@ -121,6 +121,8 @@ public sealed partial class GameRuntime : IDisposable
     {
         _current = this;
         InputRecorder?.NoteFocusChange(paused);
+        // A game in the background is silent; the behaviours told below decide the rest (a level pauses).
+        Audio.InBackground = paused;
         foreach (Behaviour b in LiveBehaviours())
         {
             Invoke(b, paused, static (x, p) => x.OnApplicationPause(p));

@@ -10,7 +10,7 @@ namespace Skywasp.Game.Menus;
 /// <summary>
 /// The pause menu of a level: Esc, the gamepad's Start button or the window losing focus open it;
 /// game time and the world's sounds stop while it is open (the music plays on, ducked, and the menu's
-/// own clicks sound). Resume, settings, restart the mission or leave
+/// own clicks sound; while the window is in the background the audio holds every sound anyway). Resume, settings, restart the mission or leave
 /// to the main menu. It lives across scene loads and wakes only where a level is loaded. (The
 /// application's own pause notice is another thing: it still writes the save, whatever this does.)
 /// </summary>

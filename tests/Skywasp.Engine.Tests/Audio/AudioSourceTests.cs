@@ -189,6 +189,30 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Losing_focus_holds_every_mix_and_focus_back_lets_go_only_what_nothing_else_holds()
+    {
+        AudioSource effects = Source(Clip(1f));
+        AudioSource music = Source(Clip(1f));
+        music.MixGroup = AudioMixGroup.Music;
+        effects.Play();
+        music.Play();
+        Run(2);
+
+        Runtime.Audio.HoldGroup(AudioMixGroup.Effects, true);
+        Runtime.RaiseApplicationPause(true);
+        Run(3);
+        Assert.Equal(["paused", "paused"], _backend.Live.Select(v => v.State));
+        Assert.Equal(0.2f, music.Time, 0.001f);
+        Assert.False(Runtime.Audio.Paused);
+
+        Runtime.RaiseApplicationPause(false);
+        Run(1);
+        Assert.Equal(["paused", "playing"], _backend.Live.Select(v => v.State));
+        Assert.Equal(0.3f, music.Time, 0.001f);
+        Assert.Equal(0.2f, effects.Time, 0.001f);
+    }
+
+    [Fact]
     public void While_paused_a_started_clip_waits_and_a_one_shot_is_dropped()
     {
         AudioSource source = Source(Clip(1f));
