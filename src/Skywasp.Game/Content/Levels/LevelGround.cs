@@ -8,8 +8,9 @@ using Skywasp.Game.Content.Models;
 namespace Skywasp.Game.Content.Levels;
 
 /// <summary>
-/// Builds a level's ground: the terrain drawn in chunks, its roads as a skin over it
-/// (<see cref="LevelRoadOverlay"/>), and the collider on the terrain's triangles.
+/// Builds a level's ground: the terrain drawn in chunks, the far ground around it
+/// (<see cref="TerrainSkirt"/>), its roads as a skin over it (<see cref="LevelRoadOverlay"/>), and
+/// the collider on the terrain's triangles.
 /// </summary>
 public static class LevelGround
 {
@@ -48,6 +49,7 @@ public static class LevelGround
             AddPart(root, chunk, material);
         }
 
+        AddPart(root, TerrainSkirt.Build(field, palette), material);
         if (!collide)
         {
             return root;

@@ -41,7 +41,7 @@ public sealed class TerrainPalette
             return slope > 50f ? Palette.Rock : Palette.Dirt;
         }
 
-        Color ground = Color.Lerp(Palette.Meadow, Palette.Steppe, Math.Clamp((position.Y - HighGround) / 20f, 0f, 1f));
+        Color ground = PlainAt(position.Y);
         if (slope < 12f && position.Y < HighGround)
         {
             ground = FieldColor(flat) ?? ground;
@@ -51,6 +51,9 @@ public sealed class TerrainPalette
         float jitter = (Hash(MathF.Floor(position.X * 0.25f), MathF.Floor(position.Z * 0.25f)) - 0.5f) * 0.035f;
         return Palette.Shade(ground, 1f + jitter);
     }
+
+    /// <summary>Unploughed ground at a height: meadow low down, dry steppe on the high ground.</summary>
+    public Color PlainAt(float height) => Color.Lerp(Palette.Meadow, Palette.Steppe, Math.Clamp((height - HighGround) / 20f, 0f, 1f));
 
     private Color? FieldColor(Vector2 p)
     {
