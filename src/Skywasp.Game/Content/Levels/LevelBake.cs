@@ -26,14 +26,14 @@ public sealed class LevelBake
         ArgumentNullException.ThrowIfNull(level);
         Field = level.Terrain.CreateField().Freeze();
         var palette = new TerrainPalette { HighGround = level.Terrain.HighGround, FieldShare = level.Terrain.FieldShare };
-        Terrain = TerrainMeshBuilder.Build(Field, palette.ColorAt, name: "Terrain");
+        Terrain = LevelGround.Meshes(Field, palette);
         Roads = LevelRoadOverlay.Build(Field, level.Roads, RoadColor);
         _navigationSettings = new NavBakeSettings { Size = level.Terrain.Size, CellSize = NavigationCellSize };
     }
 
     public HeightField Field { get; }
 
-    /// <summary>The terrain in chunks (<see cref="TerrainMeshBuilder"/>).</summary>
+    /// <summary>The terrain in chunks (<see cref="TerrainMeshBuilder"/>) and the far band around it (<see cref="TerrainSkirt"/>).</summary>
     public IReadOnlyList<Mesh> Terrain { get; }
 
     /// <summary>The roads' skin over the terrain (<see cref="LevelRoadOverlay"/>).</summary>

@@ -38,8 +38,12 @@ public static class LevelGround
     {
         ArgumentNullException.ThrowIfNull(field);
         ArgumentNullException.ThrowIfNull(palette);
-        return Build(field, TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"), material, collide);
+        return Build(field, Meshes(field, palette), material, collide);
     }
+
+    /// <summary>The drawn ground over <paramref name="field"/>: its chunks, then the far band around them.</summary>
+    public static IReadOnlyList<Mesh> Meshes(HeightField field, TerrainPalette palette) =>
+        [.. TerrainMeshBuilder.Build(field, palette.ColorAt, name: "Terrain"), TerrainSkirt.Build(field, palette)];
 
     private static GameObject Build(HeightField field, IReadOnlyList<Mesh> chunks, Material material, bool collide)
     {
@@ -49,7 +53,6 @@ public static class LevelGround
             AddPart(root, chunk, material);
         }
 
-        AddPart(root, TerrainSkirt.Build(field, palette), material);
         if (!collide)
         {
             return root;
