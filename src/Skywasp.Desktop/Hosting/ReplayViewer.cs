@@ -250,23 +250,23 @@ internal sealed class ReplayViewer
         int bar = help ? 2 * LineHeight : LineHeight;
         Raylib.DrawRectangle(0, height - bar, width, bar, new Raylib_cs.Color(8, 10, 12, 210));
         float progress = _player.FrameCount > 0 ? (float)_player.Frame / _player.FrameCount : 0f;
-        Raylib.DrawRectangle(0, height - bar - 4, (int)(width * progress), 4, Amber);
+        Raylib.DrawRectangle(0, height - LineHeight - 3, (int)(width * progress), 3, Amber);
 
         string state = _paused ? text.Get("Replay.Paused") : string.Create(CultureInfo.InvariantCulture, $"{_speed:0.##}×");
         string diverged = _player.FirstDifferentFrame is int f ? "   " + text.Get("Replay.Diverged", f) : string.Empty;
         string line = string.Create(
             CultureInfo.InvariantCulture,
             $"{_replay.Header.Level} • {text.Get("Replays.Mission", _replay.Header.MissionIndex + 1)} • {text.Get("Replays." + _replay.Summary.Outcome)}   {_player.Frame}/{_player.FrameCount}   {state}{diverged}");
-        Write(fonts, line, height - LineHeight, Amber);
+        Write(fonts, line, height - LineHeight, Amber, bold: true);
         if (help)
         {
-            Write(fonts, text.Get("Replay.Keys"), height - (2 * LineHeight), Raylib_cs.Color.White);
+            Write(fonts, text.Get("Replay.Keys"), height - (2 * LineHeight), Raylib_cs.Color.White, bold: false);
         }
     }
 
-    private static void Write(FontLibrary fonts, string line, int top, Raylib_cs.Color color)
+    private static void Write(FontLibrary fonts, string line, int top, Raylib_cs.Color color, bool bold)
     {
-        (Font font, float spacing) = fonts.Pick(TextSize, bold: false);
+        (Font font, float spacing) = fonts.Pick(TextSize, bold);
         Raylib.DrawTextEx(font, line, new Vector2(12f, top + ((LineHeight - TextSize) / 2f)), TextSize, spacing, color);
     }
 }
