@@ -31,7 +31,7 @@ public class UiFrameBenchmark
     ];
 
     private readonly GlyphQuads _glyphs = new();
-    private readonly OutlineAtlases _outlines = new();
+    private OutlineAtlases _outlines = null!;
     private HeadlessGame _game = null!;
     private FontLibrary _fonts = null!;
     private UiRenderer _ui = null!;
@@ -48,6 +48,7 @@ public class UiFrameBenchmark
         GameScenes.RegisterAll(_game.Runtime.Scenes);
         _fonts = new FontLibrary();
         _ui = new UiRenderer(_fonts);
+        _outlines = new OutlineAtlases(_fonts);
         _ui.Attach(_game.Runtime);
         _game.Runtime.Scenes.LoadScene(UiGalleryScene.Name);
         _game.Runtime.Ui.ScreenSize = new Vector2(Width, Height);
@@ -57,7 +58,8 @@ public class UiFrameBenchmark
         {
             (Font font, float _) = _fonts.Pick(run.FontSize, run.Bold);
             Assert(OutlineAtlases.Fits(font, run.OutlineWidth * font.BaseSize / run.FontSize), "every gallery label's outline fits its atlas");
-            _outlines.Prepare(font, run.OutlineWidth * font.BaseSize / run.FontSize, 220);
+            _glyphs.Layout(font, run.Text, run.Position, run.FontSize, 0f);
+            _outlines.Prepare(font, run.OutlineWidth * font.BaseSize / run.FontSize, 220, _glyphs.Glyphs);
         }
 
         Frame();
@@ -128,7 +130,7 @@ public class UiFrameBenchmark
         {
             (Font font, float spacing) = _fonts.Pick(run.FontSize, run.Bold);
             _glyphs.Layout(font, run.Text, run.Position, run.FontSize, spacing);
-            uint baked = _outlines.Find(font, run.OutlineWidth * font.BaseSize / run.FontSize, 220);
+            uint baked = _outlines.Prepare(font, run.OutlineWidth * font.BaseSize / run.FontSize, 220, _glyphs.Glyphs);
             if (baked != 0)
             {
                 _glyphs.Emit(Vector2.Zero, Color.Black, baked);

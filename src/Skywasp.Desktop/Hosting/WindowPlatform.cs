@@ -27,7 +27,7 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
     private bool _cursorLocked;
     private int _appliedFrameRate = int.MinValue;
 
-    private WindowPlatform(WindowSettings settings, ILog log)
+    private WindowPlatform(WindowSettings settings, ILog log, FontRasterisation fonts)
     {
         _settings = settings;
         _scene = new SceneRenderer(_gpu);
@@ -36,14 +36,7 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
             log.Warning("the lit shader did not compile on this GPU; the world is drawn unlit");
         }
 
-        // raylib warns about every oversized Cyrillic glyph it rasterises; the fonts are fine.
-        if (!settings.Verbose)
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        }
-
-        _fonts = new FontLibrary(log);
-        Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        _fonts = new FontLibrary(fonts, log);
         _ui = new UiRenderer(_fonts, _gpu);
     }
 
@@ -91,24 +84,35 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
             throw new HostException($"cannot open a window ({problem}); '--headless' runs without one");
         }
 
+        RaylibMessages.Install();
         Raylib.SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
-
-        if (!Raylib.IsWindowReady())
+        // The fonts rasterise on workers while the window and its GL context come up.
+        FontRasterisation fonts = FontLibrary.StartRasterising();
+        try
         {
-            throw new HostException("cannot open a window; '--headless' runs without one");
-        }
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+            Raylib.InitWindow(settings.Width, settings.Height, Title);
 
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        var platform = new WindowPlatform(settings, log);
-        if (settings.Mode == WindowMode.Fullscreen)
+            if (!Raylib.IsWindowReady())
+            {
+                throw new HostException("cannot open a window; '--headless' runs without one");
+            }
+
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            var platform = new WindowPlatform(settings, log, fonts);
+            if (settings.Mode == WindowMode.Fullscreen)
+            {
+                platform.ToggleFullscreen();
+            }
+
+            return platform;
+        }
+        finally
         {
-            platform.ToggleFullscreen();
+            // Whatever the window did not take (it takes all once it exists) is freed.
+            fonts.Dispose();
         }
-
-        return platform;
     }
 
     public void Attach(GameRuntime runtime) => _ui.Attach(runtime);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using Skywasp.Engine.Diagnostics;
 
@@ -15,34 +16,42 @@ public sealed class FontLibrary : IDisposable
     private static readonly int[] AtlasSizes = [18, 28, 42, 64];
 
     private readonly List<Font> _owned = new();
+    private readonly Dictionary<uint, byte[]> _coverage = new();
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _fakeBold;
 
+    /// <summary>Finds, rasterises and uploads the fonts at once. Call on the GL thread, after the window opened.</summary>
     public FontLibrary(ILog? log = null)
+        : this(StartRasterising(), log)
     {
-        var watch = Stopwatch.StartNew();
-        int[] codepoints = Codepoints();
-        (_regular, string? regularPath) = LoadSet(bold: false, codepoints);
-        Font[]? bold = null;
-        string? boldPath = null;
-        if (regularPath is not null)
-        {
-            (bold, boldPath) = LoadSet(bold: true, codepoints);
-        }
+    }
 
-        _fakeBold = boldPath is null;
-        _bold = boldPath is null ? _regular : bold!;
-        IsFallback = regularPath is null;
-        RegularPath = regularPath;
-        BoldPath = boldPath;
+    /// <summary>
+    /// Takes the fonts from a rasterisation begun with <see cref="StartRasterising"/>, waiting for it
+    /// if need be, and uploads their atlases. Call on the GL thread, after the window opened.
+    /// </summary>
+    internal FontLibrary(FontRasterisation rasterisation, ILog? log = null)
+    {
+        long waitFrom = Stopwatch.GetTimestamp();
+        (FontRasterisation.Set? regular, FontRasterisation.Set? bold) = rasterisation.Wait();
+        double waited = Stopwatch.GetElapsedTime(waitFrom).TotalMilliseconds;
+        _regular = Upload(regular);
+        _bold = bold is null ? _regular : Upload(bold);
+        _fakeBold = bold is null;
+        IsFallback = regular is null;
+        RegularPath = regular?.Path;
+        BoldPath = bold?.Path;
         if (IsFallback)
         {
             log?.Warning("No system font with Cyrillic was found; the built-in font is used and Russian text will show '?'.");
         }
         else
         {
-            log?.Info($"UI fonts: {regularPath} (bold: {boldPath ?? "drawn twice"}), loaded in {watch.ElapsedMilliseconds} ms.");
+            double total = Stopwatch.GetElapsedTime(rasterisation.StartedTimestamp).TotalMilliseconds;
+            log?.Info(string.Create(
+                CultureInfo.InvariantCulture,
+                $"UI fonts: {RegularPath} (bold: {BoldPath ?? "drawn twice"}), ready {total:F0} ms after they were asked for ({waited:F0} ms of it waited for)."));
         }
     }
 
@@ -94,51 +103,30 @@ public sealed class FontLibrary : IDisposable
         _owned.Clear();
     }
 
-    private (Font[] Set, string? Path) LoadSet(bool bold, int[] codepoints)
+    /// <summary>Begins finding and rasterising the fonts on worker threads; no window is needed yet.</summary>
+    internal static FontRasterisation StartRasterising() => FontRasterisation.Start(AtlasSizes, Codepoints());
+
+    /// <summary>The coverage of <paramref name="font"/>'s atlas, one byte per pixel, or null for a font not of this library.</summary>
+    internal byte[]? CoverageOf(Font font) => _coverage.GetValueOrDefault(font.Texture.Id);
+
+    private Font[] Upload(FontRasterisation.Set? set)
     {
-        foreach (string path in SystemFontLocator.Candidates(bold))
+        if (set is null)
         {
-            Font[]? set = TryLoad(path, codepoints);
-            if (set is not null)
-            {
-                return (set, path);
-            }
+            return Array.Empty<Font>();
         }
 
-        return (Array.Empty<Font>(), null);
-    }
-
-    /// <summary>Loads every size of one file, or nothing when the file fails or lacks Cyrillic.</summary>
-    private Font[]? TryLoad(string path, int[] codepoints)
-    {
-        var set = new Font[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
+        var fonts = new Font[set.Sizes.Count];
+        for (int i = 0; i < fonts.Length; i++)
         {
-            Font f = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(f) || !HasCyrillic(f))
-            {
-                if (Raylib.IsFontValid(f))
-                {
-                    Raylib.UnloadFont(f);
-                }
-
-                for (int j = 0; j < i; j++)
-                {
-                    Raylib.UnloadFont(set[j]);
-                }
-
-                return null;
-            }
-
+            byte[] coverage = set.Sizes[i].Coverage;
+            Font f = set.Sizes[i].Upload();
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            set[i] = f;
+            _owned.Add(f);
+            _coverage.Add(f.Texture.Id, coverage);
+            fonts[i] = f;
         }
 
-        _owned.AddRange(set);
-        return set;
+        return fonts;
     }
-
-    /// <summary>A glyph missing from the file maps to the '?' glyph or comes out empty.</summary>
-    private static bool HasCyrillic(Font f) =>
-        Raylib.GetGlyphIndex(f, 'Ж') != Raylib.GetGlyphIndex(f, '?') && Raylib.GetGlyphInfo(f, 'Ж').Image.Width > 0;
 }

@@ -18,6 +18,7 @@ internal sealed unsafe class GlyphQuads
 
     private readonly Dictionary<uint, Dictionary<int, int>> _indexByAtlas = new();
     private Quad[] _quads = new Quad[128];
+    private int[] _glyphs = new int[128];
     private int _count;
     private uint _texture;
 
@@ -52,7 +53,7 @@ internal sealed unsafe class GlyphQuads
                 // The same float operations in the same order as raylib, so the pixels match to the bit.
                 float left = (position.X + x) + (glyph.OffsetX * scale) - (padding * scale);
                 float top = (position.Y + y) + (glyph.OffsetY * scale) - (padding * scale);
-                Add(new Quad(
+                Add(index, new Quad(
                     new Vector2(left, top),
                     new Vector2(left + ((rec.Width + (2f * padding)) * scale), top + ((rec.Height + (2f * padding)) * scale)),
                     new Vector2(src.X / tw, src.Y / th),
@@ -62,6 +63,9 @@ internal sealed unsafe class GlyphQuads
             x += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
         }
     }
+
+    /// <summary>The font's glyph index of each laid-out quad.</summary>
+    public ReadOnlySpan<int> Glyphs => _glyphs.AsSpan(0, _count);
 
     /// <summary>Draws the laid-out quads moved by <paramref name="offset"/> in <paramref name="color"/>.</summary>
     public void Emit(Vector2 offset, Color color) => Emit(offset, color, _texture);
@@ -123,13 +127,15 @@ internal sealed unsafe class GlyphQuads
         return indices;
     }
 
-    private void Add(in Quad quad)
+    private void Add(int glyph, in Quad quad)
     {
         if (_count == _quads.Length)
         {
             Array.Resize(ref _quads, _count * 2);
+            Array.Resize(ref _glyphs, _count * 2);
         }
 
+        _glyphs[_count] = glyph;
         _quads[_count++] = quad;
     }
 

@@ -1,26 +1,20 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Skywasp.Desktop.Ui;
 
 /// <summary>
-/// Font atlases with a label outline baked in: the glyph atlas drawn eight times, shifted by the
-/// outline radius (in atlas pixels) in the eight directions, coverage combined as eight stacked
-/// layers of the outline's alpha would combine on screen. A label then draws its outline as one
-/// copy of its glyph quads from this atlas instead of eight, which on a software GL is most of
-/// the UI's cost. One atlas per font atlas, radius (to a quarter pixel) and outline alpha, made on
-/// first use, outside any texture mode or scissor; the outline must fit the glyphs' padding.
+/// Font atlases with a label outline baked in (<see cref="OutlineBake"/>), laid out like the glyph
+/// atlas so the glyphs' quads serve for both. A label then draws its outline as one copy of its
+/// quads from this atlas instead of eight, which on a software GL is most of the UI's cost. One
+/// atlas per font atlas, radius (to a quarter pixel) and outline alpha; it starts empty and each
+/// glyph is baked on the CPU and uploaded the first time a label draws it, so a screen pays only for
+/// the letters it shows. The outline must fit the glyphs' padding, and the font must be one of the library's.
 /// </summary>
-internal sealed class OutlineAtlases : IDisposable
+internal sealed class OutlineAtlases(FontLibrary fonts) : IDisposable
 {
     /// <summary>Outline atlases kept; the least recently used goes first (a window resize changes every radius).</summary>
     private const int Capacity = 16;
-
-    private static readonly Vector2[] Directions =
-    [
-        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
-        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
-    ];
 
     private readonly Dictionary<(uint Atlas, int QuarterPixels, byte Alpha), Entry> _entries = new();
     private long _clock;
@@ -34,69 +28,100 @@ internal sealed class OutlineAtlases : IDisposable
     public static (uint Atlas, int QuarterPixels, byte Alpha) KeyOf(Font font, float radius, byte alpha) =>
         (font.Texture.Id, Math.Max(1, (int)MathF.Round(radius * 4f)), alpha);
 
-    /// <summary>Makes the atlas for this outline unless it exists. Call outside any texture mode and scissor.</summary>
-    public void Prepare(Font font, float radius, byte alpha)
+    /// <summary>
+    /// The texture of this outline with the glyphs of <paramref name="font"/> at
+    /// <paramref name="glyphIndices"/> baked in (any not yet baked are baked now), or 0 when the font
+    /// is not the library's. May be called between draws: a glyph's pixels, once uploaded, never change.
+    /// </summary>
+    public unsafe uint Prepare(Font font, float radius, byte alpha, ReadOnlySpan<int> glyphIndices)
     {
         (uint, int, byte) key = KeyOf(font, radius, alpha);
-        if (_entries.TryGetValue(key, out Entry? entry))
+        if (!_entries.TryGetValue(key, out Entry? entry))
         {
-            entry.LastUsed = ++_clock;
-            return;
+            if (fonts.CoverageOf(font) is not { } coverage)
+            {
+                return 0u;
+            }
+
+            if (_entries.Count >= Capacity)
+            {
+                EvictOldest();
+            }
+
+            entry = new Entry(coverage, EmptyTexture(font.Texture.Width, font.Texture.Height), font.GlyphCount);
+            _entries.Add(key, entry);
         }
 
-        if (_entries.Count >= Capacity)
+        entry.LastUsed = ++_clock;
+        foreach (int glyph in glyphIndices)
         {
-            EvictOldest();
+            if (entry.Baked[glyph])
+            {
+                continue;
+            }
+
+            PixelRegion region = RegionOf(font, glyph);
+            byte[] pixels = OutlineBake.Bake(entry.Coverage, font.Texture.Width, font.Texture.Height, key.Item2 / 4f, alpha, region);
+            fixed (byte* data = pixels)
+            {
+                Raylib.UpdateTextureRec(entry.Texture, new Rectangle(region.X, region.Y, region.Width, region.Height), data);
+            }
+
+            entry.Baked[glyph] = true;
         }
 
-        _entries.Add(key, new Entry(Bake(font, key.Item2 / 4f, alpha)) { LastUsed = ++_clock });
+        return entry.Texture.Id;
     }
-
-    /// <summary>The texture id of a prepared atlas, or 0 when it was not prepared.</summary>
-    public uint Find(Font font, float radius, byte alpha) =>
-        _entries.TryGetValue(KeyOf(font, radius, alpha), out Entry? e) ? e.Target.Texture.Id : 0u;
 
     public void Dispose()
     {
         foreach (Entry e in _entries.Values)
         {
-            Raylib.UnloadRenderTexture(e.Target);
+            Raylib.UnloadTexture(e.Texture);
         }
 
         _entries.Clear();
     }
 
-    private static RenderTexture2D Bake(Font font, float radius, byte alpha)
+    /// <summary>
+    /// What a glyph's quad can show: its rectangle with the padding, and the texel beyond on every
+    /// side that smooth sampling at the quad's edge reads. Clipped to the atlas.
+    /// </summary>
+    private static unsafe PixelRegion RegionOf(Font font, int glyph)
     {
-        Texture2D atlas = font.Texture;
-        RenderTexture2D target = Raylib.LoadRenderTexture(atlas.Width, atlas.Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(target);
-        // White everywhere, like the glyph atlas, so smooth sampling never darkens an edge; the
-        // outline's colour is the tint it is drawn with.
-        Raylib.ClearBackground(new Color((byte)255, (byte)255, (byte)255, (byte)0));
+        Rectangle rec = font.Recs[glyph];
+        int reach = font.GlyphPadding + 1;
+        int x0 = Math.Max(0, (int)MathF.Floor(rec.X) - reach);
+        int y0 = Math.Max(0, (int)MathF.Floor(rec.Y) - reach);
+        int x1 = Math.Min(font.Texture.Width, (int)MathF.Ceiling(rec.X + rec.Width) + reach);
+        int y1 = Math.Min(font.Texture.Height, (int)MathF.Ceiling(rec.Y + rec.Height) + reach);
+        return new PixelRegion(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
 
-        // Colour stays white; coverage adds up as stacked layers do: a = a_src + a_dst × (1 − a_src).
-        Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var tint = new Color((byte)255, (byte)255, (byte)255, alpha);
+    /// <summary>
+    /// Grey-and-alpha like the glyph atlas, so both draw through the same GL state; transparent
+    /// white, like the atlas, so smooth sampling never darkens an edge.
+    /// </summary>
+    private static unsafe Texture2D EmptyTexture(int width, int height)
+    {
+        var pixels = new byte[2 * width * height];
+        MemoryMarshal.Cast<byte, ushort>(pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
 
-        // Drawn upside down, so the target holds the atlas the right way up and the glyphs' texture
-        // coordinates serve for both; the eight directions are symmetric, so the flip changes nothing else.
-        foreach (Vector2 d in Directions)
+        Texture2D texture;
+        fixed (byte* data = pixels)
         {
-            Raylib.DrawTexturePro(
-                atlas,
-                new Rectangle(0, 0, atlas.Width, -atlas.Height),
-                new Rectangle(d.X * radius, d.Y * radius, atlas.Width, atlas.Height),
-                Vector2.Zero,
-                0f,
-                tint);
+            texture = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            });
         }
 
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        return target;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     private void EvictOldest()
@@ -112,13 +137,17 @@ internal sealed class OutlineAtlases : IDisposable
             }
         }
 
-        Raylib.UnloadRenderTexture(_entries[oldest].Target);
+        Raylib.UnloadTexture(_entries[oldest].Texture);
         _entries.Remove(oldest);
     }
 
-    private sealed class Entry(RenderTexture2D target)
+    private sealed class Entry(byte[] coverage, Texture2D texture, int glyphCount)
     {
-        public RenderTexture2D Target { get; } = target;
+        public byte[] Coverage { get; } = coverage;
+
+        public Texture2D Texture { get; } = texture;
+
+        public bool[] Baked { get; } = new bool[glyphCount];
 
         public long LastUsed { get; set; }
     }

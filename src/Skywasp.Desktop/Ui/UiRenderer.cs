@@ -15,14 +15,8 @@ namespace Skywasp.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
-        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
-    ];
-
     private readonly GlyphQuads _glyphs = new();
-    private readonly OutlineAtlases _outlines = new();
+    private readonly OutlineAtlases _outlines;
     private readonly GpuCache _gpu;
     private readonly bool _ownsGpu;
     private bool _scissor;
@@ -36,6 +30,7 @@ public sealed class UiRenderer : IDisposable
     public UiRenderer(FontLibrary fonts, GpuCache? gpu = null)
     {
         Fonts = fonts;
+        _outlines = new OutlineAtlases(fonts);
         Measurer = new RaylibTextMeasurer(fonts);
         _ownsGpu = gpu is null;
         _gpu = gpu ?? new GpuCache();
@@ -57,7 +52,6 @@ public sealed class UiRenderer : IDisposable
         }
 
         UiDrawList list = runtime.Ui.BuildDrawList(width, height);
-        PrepareOutlines(list);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -148,27 +142,6 @@ public sealed class UiRenderer : IDisposable
 
     private static bool HasOutline(UiTextRun run) => run.OutlineWidth > 0f && run.OutlineColor.A > 0f;
 
-    /// <summary>Bakes the outline atlases this frame's labels need, before anything is drawn (baking draws into a texture).</summary>
-    private void PrepareOutlines(UiDrawList list)
-    {
-        IReadOnlyList<UiTextRun> runs = list.TextRuns;
-        for (int i = 0; i < runs.Count; i++)
-        {
-            UiTextRun run = runs[i];
-            if (!HasOutline(run))
-            {
-                continue;
-            }
-
-            (Font font, float _) = Fonts.Pick(run.FontSize, run.Bold);
-            float radius = AtlasRadius(run, font);
-            if (OutlineAtlases.Fits(font, radius))
-            {
-                _outlines.Prepare(font, radius, ToRaylib(run.OutlineColor).A);
-            }
-        }
-    }
-
     private void DrawText(UiTextRun run)
     {
         (Font font, float spacing) = Fonts.Pick(run.FontSize, run.Bold);
@@ -179,7 +152,7 @@ public sealed class UiRenderer : IDisposable
         {
             Color outline = ToRaylib(run.OutlineColor);
             float radius = AtlasRadius(run, font);
-            uint baked = OutlineAtlases.Fits(font, radius) ? _outlines.Find(font, radius, outline.A) : 0u;
+            uint baked = OutlineAtlases.Fits(font, radius) ? _outlines.Prepare(font, radius, outline.A, _glyphs.Glyphs) : 0u;
             if (baked != 0)
             {
                 // One copy from the atlas with the outline baked in, its alpha already in the texture.
@@ -193,7 +166,7 @@ public sealed class UiRenderer : IDisposable
             else
             {
                 float w = run.OutlineWidth;
-                foreach (Vector2 d in OutlineDirections)
+                foreach (Vector2 d in OutlineBake.Directions)
                 {
                     _glyphs.Emit(d * w, outline);
                     if (fakeBold)

@@ -48,7 +48,7 @@ public sealed class TextDrawingTests
     {
         using RenderWindow window = RenderWindow.Open(640, 360);
         using var fonts = new FontLibrary();
-        using var outlines = new OutlineAtlases();
+        using var outlines = new OutlineAtlases(fonts);
         var glyphs = new GlyphQuads();
         var outline = new Color(8, 10, 12, 220);
         var lines = new (string Text, float Size, float Width, Vector2 At)[]
@@ -61,7 +61,6 @@ public sealed class TextDrawingTests
         {
             (Font font, float _) = fonts.Pick(size, false);
             Assert.True(OutlineAtlases.Fits(font, width * font.BaseSize / size), $"a {width} px outline at {size} px fits its atlas");
-            outlines.Prepare(font, width * font.BaseSize / size, outline.A);
         }
 
         Picture eight = Paint("outline-eight-copies", baked: false);
@@ -92,11 +91,12 @@ public sealed class TextDrawingTests
                     glyphs.Layout(font, text, at, size, spacing);
                     if (baked)
                     {
-                        glyphs.Emit(Vector2.Zero, new Color(outline.R, outline.G, outline.B, (byte)255), outlines.Find(font, width * font.BaseSize / size, outline.A));
+                        uint baked = outlines.Prepare(font, width * font.BaseSize / size, outline.A, glyphs.Glyphs);
+                        glyphs.Emit(Vector2.Zero, new Color(outline.R, outline.G, outline.B, (byte)255), baked);
                     }
                     else
                     {
-                        foreach (Vector2 d in new[] { new Vector2(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f), new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f) })
+                        foreach (Vector2 d in OutlineBake.Directions)
                         {
                             glyphs.Emit(d * width, outline);
                         }
@@ -105,5 +105,77 @@ public sealed class TextDrawingTests
                     glyphs.Emit(Vector2.Zero, Color.White);
                 }
             }), name);
+    }
+
+    [RenderWindowTheory]
+    [InlineData(18, 1.33f, 220)]
+    [InlineData(28, 2.5f, 255)]
+    [InlineData(42, 4f, 140)]
+    public unsafe void The_outline_baked_on_the_cpu_is_the_one_a_gpu_bakes(int atlasSize, float radius, byte alpha)
+    {
+        using RenderWindow window = RenderWindow.Open(320, 180);
+        using var fonts = new FontLibrary();
+        (Font font, float _) = fonts.Pick(atlasSize, bold: false);
+        Assert.Equal(atlasSize, font.BaseSize);
+        int w = font.Texture.Width;
+        int h = font.Texture.Height;
+        byte[] cpu = OutlineBake.Bake(fonts.CoverageOf(font)!, w, h, radius, alpha, new PixelRegion(0, 0, w, h));
+        byte[] gpu = GpuBake(font.Texture, radius, alpha);
+
+        // Compared where labels show the atlas: inside each glyph's quad (its box and padding).
+        int worst = 0;
+        for (int g = 0; g < font.GlyphCount; g++)
+        {
+            Rectangle rec = font.Recs[g];
+            int p = font.GlyphPadding;
+            for (int y = (int)rec.Y - p; y < (int)(rec.Y + rec.Height) + p; y++)
+            {
+                for (int x = (int)rec.X - p; x < (int)(rec.X + rec.Width) + p; x++)
+                {
+                    int i = (y * w) + x;
+                    Assert.Equal(255, cpu[2 * i]);
+                    worst = Math.Max(worst, Math.Abs(cpu[(2 * i) + 1] - gpu[i]));
+                }
+            }
+        }
+
+        // A GPU filters with weights of a few bits and rounds each of the eight copies: a shade or
+        // two per copy apart, never an edge moved.
+        Assert.True(worst <= 4, $"the outline's coverage differs from a GPU's bake by up to {worst} of 255");
+    }
+
+    /// <summary>The outline as a GPU bakes it: the atlas drawn eight times shifted into a target, coverage stacked. Its alpha, rows top first.</summary>
+    private static unsafe byte[] GpuBake(Texture2D atlas, float radius, byte alpha)
+    {
+        RenderTexture2D target = Raylib.LoadRenderTexture(atlas.Width, atlas.Height);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color((byte)255, (byte)255, (byte)255, (byte)0));
+        Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (Vector2 d in OutlineBake.Directions)
+        {
+            // Upside down, so the target's rows run as the atlas's do.
+            Raylib.DrawTexturePro(
+                atlas,
+                new Rectangle(0, 0, atlas.Width, -atlas.Height),
+                new Rectangle(d.X * radius, d.Y * radius, atlas.Width, atlas.Height),
+                Vector2.Zero,
+                0f,
+                new Color((byte)255, (byte)255, (byte)255, alpha));
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        var coverage = new byte[atlas.Width * atlas.Height];
+        byte* rgba = (byte*)image.Data;
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            coverage[i] = rgba[(4 * i) + 3];
+        }
+
+        Raylib.UnloadImage(image);
+        return coverage;
     }
 }
