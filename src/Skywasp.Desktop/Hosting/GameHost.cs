@@ -8,6 +8,7 @@ using Skywasp.Engine.Storage;
 using Skywasp.Engine.UI;
 using Skywasp.Game.Autopilot;
 using Skywasp.Game.Content;
+using Skywasp.Game.Content.Audio;
 using Skywasp.Game.Content.Audio.Music;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
@@ -102,6 +103,9 @@ internal static class GameHost
     /// </summary>
     private static string? Play(CommandLineOptions options, FrameStatsFile? frameStats, bool resumed)
     {
+        // Nothing of the game needs the sound library before its services are made: a worker
+        // synthesises it meanwhile, while the window opens.
+        Task<GameSounds> sounds = Task.Run(GameSounds.Synthesize);
         InputScript? script = resumed ? null : LoadInputScript(options.InputScriptPath);
         var quit = new QuitRequest();
         using var signals = new QuitSignals(quit);
@@ -152,6 +156,7 @@ internal static class GameHost
 
         GamePalette.Install(runtime);
         GameScenes.RegisterAll(runtime.Scenes);
+        runtime.SetService(sounds.GetAwaiter().GetResult());
         GlobalCommonsPrefab.EnsureCreated(runtime);
         DevOptionsOverlay.Create(runtime);
         FrameStatsOverlay.Create(runtime);

@@ -14,7 +14,7 @@ internal interface IHostPlatform : IDisposable
     /// <summary>Real seconds the previous frame took.</summary>
     float MeasuredFrameTime { get; }
 
-    /// <summary>Connects the platform's drawing to the runtime it will show (text measuring of the UI), once, before the first frame.</summary>
+    /// <summary>Connects the platform's drawing to the runtime it will show (text measuring and screen size of the UI), once, before the first frame.</summary>
     void Attach(GameRuntime runtime);
 
     /// <summary>Start of a frame, before the game ticks: window keys of the host and frame pacing.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Skywasp.Desktop.Rendering;
 using Skywasp.Desktop.Ui;
@@ -115,7 +116,12 @@ internal sealed class WindowPlatform : IHostPlatform, IWindowMode
         }
     }
 
-    public void Attach(GameRuntime runtime) => _ui.Attach(runtime);
+    /// <summary>The runtime's UI measures with the window's fonts and lays out for the window's size from its first scene on.</summary>
+    public void Attach(GameRuntime runtime)
+    {
+        _ui.Attach(runtime);
+        runtime.Ui.ScreenSize = new Vector2(Width, Height);
+    }
 
     public void BeginFrame(int targetFrameRate)
     {

@@ -67,8 +67,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (_targets.TryGetValue(texture, out (RenderTexture2D Gpu, long LastUsed) e))
         {
-            _targets[texture] = (e.Gpu, _frame);
-            return e.Gpu;
+            if (e.Gpu.Texture.Width == texture.Width && e.Gpu.Texture.Height == texture.Height)
+            {
+                _targets[texture] = (e.Gpu, _frame);
+                return e.Gpu;
+            }
+
+            // Resized: the old picture goes.
+            Raylib.UnloadRenderTexture(e.Gpu);
+            _targets.Remove(texture);
         }
 
         RenderTexture2D gpu = Raylib.LoadRenderTexture(texture.Width, texture.Height);

@@ -16,4 +16,19 @@ public sealed class RenderTexture : TextureBase
     }
 
     public float Aspect => (float)Width / Height;
+
+    /// <summary>
+    /// Changes the picture's size; the GPU picture is made anew at its next use (transparent black
+    /// until a camera draws), so resize when the size shown changes, not every frame.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        if (width < 1 || height < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{Name}' must be at least 1 × 1 pixel, not {width} × {height}.");
+        }
+
+        Width = width;
+        Height = height;
+    }
 }

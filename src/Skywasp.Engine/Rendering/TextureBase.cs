@@ -20,9 +20,9 @@ public abstract class TextureBase
 
     public string Name { get; }
 
-    public int Width { get; }
+    public int Width { get; private protected set; }
 
-    public int Height { get; }
+    public int Height { get; private protected set; }
 
     /// <summary>Nearest-pixel sampling when true (hard pixels), smooth otherwise.</summary>
     public bool PointFilter { get; set; }

@@ -256,7 +256,14 @@ public sealed class SceneRendererTests
         using var ui = new UiRenderer(fonts, gpu);
         ui.Attach(game.Runtime);
 
-        var picture = new Picture(
+        Check(Draw("raw-image-camera-texture"));
+
+        // Resized, the picture is made anew at its size (the old one let go) and shows the same view.
+        feed.Resize(320, 180);
+        Check(Draw("raw-image-camera-texture-resized"));
+        Assert.Equal((320, 180), (gpu.Textures.Target(feed).Texture.Width, gpu.Textures.Target(feed).Texture.Height));
+
+        Picture Draw(string name) => new(
             window.Capture(() =>
             {
                 gpu.BeginFrame(game.Runtime.Rendering);
@@ -264,17 +271,20 @@ public sealed class SceneRendererTests
                 ui.Draw(game.Runtime, Width, Height);
                 gpu.EndFrame();
             }),
-            "raw-image-camera-texture");
+            name);
 
-        Color top = picture[80, 8];
-        Color middle = picture[80, 45];
-        Color bottom = picture[80, 86];
-        Assert.True(top.R > 200 && top.B > 200 && top.G < 60, $"the preview's background is at the top, got {top}");
-        Assert.True(middle.R > middle.G + 60 && middle.R > middle.B + 60, $"the red box is in the middle, got {middle}");
-        Assert.True(bottom.G > bottom.R && bottom.G > bottom.B, $"the ground is at the bottom, got {bottom}");
-        Color beside = picture[240, 8];
-        Assert.True(beside.B > beside.R + 40, $"the window camera's sky shows beside the preview, got {beside}");
-        Assert.Equal(2, gpu.TextureCount);
+        void Check(Picture picture)
+        {
+            Color top = picture[80, 8];
+            Color middle = picture[80, 45];
+            Color bottom = picture[80, 86];
+            Assert.True(top.R > 200 && top.B > 200 && top.G < 60, $"the preview's background is at the top, got {top}");
+            Assert.True(middle.R > middle.G + 60 && middle.R > middle.B + 60, $"the red box is in the middle, got {middle}");
+            Assert.True(bottom.G > bottom.R && bottom.G > bottom.B, $"the ground is at the bottom, got {bottom}");
+            Color beside = picture[240, 8];
+            Assert.True(beside.B > beside.R + 40, $"the window camera's sky shows beside the preview, got {beside}");
+            Assert.Equal(2, gpu.TextureCount);
+        }
     }
 
     [RenderWindowFact]

@@ -21,7 +21,7 @@ internal static class HangarStage
 
     public static readonly Vector3 LookAt = Origin + new Vector3(0f, 0.02f, 0f);
 
-    /// <summary>The preview picture: 4:3, sharp enough for the hangar's preview on a 4K screen.</summary>
+    /// <summary>The preview picture's size until <see cref="PreviewResolution"/> fits it to its views: 4:3.</summary>
     public const int PreviewWidth = 1600;
 
     public const int PreviewHeight = 1200;

@@ -50,6 +50,7 @@ public static class MainMenuScene
         replays.GameObject.SetActive(false);
 
         menu.Author(main.View, hangar.View, settings.Dialog, replays, main.Play, main.Hangar, main.Settings, main.Replays, main.Mission, levels);
+        stage.Camera.GameObject.AddComponent<PreviewResolution>().Author(stage.Preview, main.Preview, hangar.Preview);
 
         Func<int, int, Camera?>? picture = pictures
             ? (level, mission) => MissionPictureStage.Build(runtime, LevelFileReader.LoadShipped(campaign[level].SceneName, runtime), mission)

@@ -10,7 +10,7 @@ namespace Skywasp.Game.Content.Scenes.Menus;
 /// <summary>The main menu's own panel: the game's name, the mission number and its buttons down the left side.</summary>
 internal static class MainPanel
 {
-    public sealed record Parts(GameObject View, Button Play, Button Hangar, Button Settings, Button Replays, Text Mission);
+    public sealed record Parts(GameObject View, Button Play, Button Hangar, Button Settings, Button Replays, Text Mission, RawImage Preview);
 
     public static Parts Build(Transform canvas, TextureBase preview)
     {
@@ -42,6 +42,6 @@ internal static class MainPanel
         Button quit = MenuWidgets.Button("Quit", root, new Vector2(250f, 80f), "Menu.Quit");
         UiBuilder.Place(quit, new Vector2(0f, 0f), new Vector2(380f, 920f));
         quit.GameObject.AddComponent<QuitButton>().Author(quit);
-        return new Parts(view, play, hangar, settings, replays, mission);
+        return new Parts(view, play, hangar, settings, replays, mission, drone);
     }
 }
