@@ -60,7 +60,7 @@ internal sealed class PhysicsBody
 
     public bool Dirty { get; private set; }
 
-    /// <summary>Carries mesh triangles, which rays must be cast against twice (see the queries).</summary>
+    /// <summary>Carries a mesh collider's triangles, which rays must be cast against twice (see the queries).</summary>
     public bool HoldsMesh { get; init; }
 
     /// <summary>Listed in the world's rebuild queue, so queries see shape changes before the next step.</summary>
@@ -154,9 +154,10 @@ internal sealed class PhysicsBody
             return;
         }
 
-        foreach (Collider c in Colliders)
+        // Every shape the body holds, a terrain's triangles in the broad phase among them.
+        for (int i = Body.Shapes.Count - 1; i >= 0; i--)
         {
-            RemoveShapes(c);
+            Body.RemoveShape(Body.Shapes[i], MassInertiaUpdateMode.Preserve);
         }
 
         Body.MotionType = MotionType.Static;

@@ -85,7 +85,14 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.SweepCastSphere(radius, o, d, _sweepPre, _sweepPost, out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
             : _world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape shape || PhysicsBody.OwnerOf(shape) is not { } collider)
+        Collider? collider = found && proxy is RigidBodyShape shape ? PhysicsBody.OwnerOf(shape) : null;
+        if (SweepTerrains(SupportPrimitives.CreateSphere(radius), radius, o, d, found ? lambda : maxDistance, out TerrainCollider? ground, out JVector groundPoint, out JVector groundNormal, out float groundLambda)
+            && (collider is null || groundLambda < lambda))
+        {
+            (collider, pointB, normal, lambda) = (ground, groundPoint, groundNormal, groundLambda);
+        }
+
+        if (collider is null)
         {
             return false;
         }
@@ -139,17 +146,30 @@ public sealed partial class PhysicsWorld
         JVector o = origin.ToJitter();
         JVector d = dir.ToJitter();
         bool found = Cast(o, d, maxDistance, _rayPre, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
-        if (!(found && proxy is TriangleShape) && _meshBodies > 0)
+        Collider? collider = found && proxy is RigidBodyShape shape ? PhysicsBody.OwnerOf(shape) : null;
+        bool onTriangle = found && proxy is TriangleShape;
+        if (CastTerrains(o, d, found ? lambda : maxDistance, out TerrainCollider? ground, out JVector groundNormal, out float groundLambda))
+        {
+            (collider, normal, lambda, onTriangle) = (ground, groundNormal, groundLambda, true);
+        }
+
+        if (!onTriangle && (_meshBodies > 0 || _terrains.Count > 0))
         {
             JVector side = (Perpendicular(dir) * VertexNudge).ToJitter();
-            float limit = found ? lambda : maxDistance;
-            if (Cast(o + side, d, limit, _meshRayPre, out IDynamicTreeProxy? meshProxy, out JVector meshNormal, out float meshLambda))
+            float limit = collider is not null ? lambda : maxDistance;
+            if (_meshBodies > 0 && Cast(o + side, d, limit, _meshRayPre, out IDynamicTreeProxy? meshProxy, out JVector meshNormal, out float meshLambda)
+                && meshProxy is RigidBodyShape meshShape && PhysicsBody.OwnerOf(meshShape) is { } mesh)
             {
-                (found, proxy, normal, lambda) = (true, meshProxy, meshNormal, meshLambda);
+                (collider, normal, lambda, limit) = (mesh, meshNormal, meshLambda, meshLambda);
+            }
+
+            if (CastTerrains(o + side, d, limit, out ground, out groundNormal, out groundLambda))
+            {
+                (collider, normal, lambda) = (ground, groundNormal, groundLambda);
             }
         }
 
-        if (!found || proxy is not RigidBodyShape shape || PhysicsBody.OwnerOf(shape) is not { } collider)
+        if (collider is null)
         {
             return false;
         }
@@ -169,15 +189,11 @@ public sealed partial class PhysicsWorld
         return Vector3.Normalize(Vector3.Cross(dir, other) + (0.37f * Vector3.Cross(dir, Vector3.Cross(dir, other))));
     }
 
-    private bool Accepts(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape s || PhysicsBody.OwnerOf(s) is not { } c)
-        {
-            return false;
-        }
+    /// <summary>Whether a shape in the tree answers the query. A terrain's triangles there are only those under bodies; the terrain answers through its grid.</summary>
+    private bool Accepts(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && PhysicsBody.OwnerOf(s) is { } c and not TerrainCollider && TakesForQuery(c);
 
-        return (_queryMask & (1 << c.LayerIndex)) != 0 && (_queryTriggers || !c.IsTrigger) && !_excluded.Contains(c);
-    }
+    private bool TakesForQuery(Collider c) => Takes(c) && !_excluded.Contains(c);
 
     private void CollectOverlaps(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
     {
@@ -197,13 +213,15 @@ public sealed partial class PhysicsWorld
             OverlapsOfTree(sphere, c, box);
         }
 
+        OverlapsOfTerrains(sphere, c, box);
+
         _found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
     }
 
     /// <summary>
-    /// The overlaps found body by body, with the layer and trigger tests before any bounding box, so
-    /// a wide sphere over the ground does not walk the terrain's triangles in the tree. False (and
-    /// nothing found) when the mask takes a mesh, whose triangles only the tree sorts by place.
+    /// The overlaps found body by body, with the layer and trigger tests before any bounding box.
+    /// False (and nothing found) when the mask takes a mesh, whose triangles only the tree sorts by
+    /// place. Terrains hold no shapes of their own and are looked at through their grids afterwards.
     /// </summary>
     private bool OverlapsOfBodies(in SupportPrimitives.Sphere sphere, JVector c, in JBoundingBox box)
     {

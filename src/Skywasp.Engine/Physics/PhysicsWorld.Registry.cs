@@ -297,7 +297,7 @@ public sealed partial class PhysicsWorld
                 return;
             }
 
-            target = new PhysicsBody(this, _world, null, c.Transform) { HoldsMesh = c.NeedsOwnBody };
+            target = new PhysicsBody(this, _world, null, c.Transform) { HoldsMesh = c is MeshCollider };
             AddBody(target);
         }
 

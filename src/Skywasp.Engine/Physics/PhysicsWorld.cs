@@ -96,6 +96,7 @@ public sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
 
         _stepCount++;
         SyncFromScene(dt);
+        HoldGroundUnderBodies(dt);
         _filter.Triggers.Clear();
         _world.Step(dt, multiThread: false);
         BroadphaseStepDt = dt;

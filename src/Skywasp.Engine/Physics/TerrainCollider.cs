@@ -14,8 +14,9 @@ public sealed class TerrainCollider : Collider
     [Authored]
     private HeightField? _heightField;
 
-    private CollisionMesh? _mesh;
-    private int _meshVersion;
+    private HeightField? _gridField;
+    private int _gridVersion;
+    private Vector3 _gridScale;
 
     public HeightField? HeightField
     {
@@ -23,7 +24,6 @@ public sealed class TerrainCollider : Collider
         set
         {
             _heightField = value;
-            _mesh = null;
             ShapeChanged();
         }
     }
@@ -63,50 +63,26 @@ public sealed class TerrainCollider : Collider
         return _heightField is null ? origin.Y : origin.Y + _heightField.MaxHeight(min.X - origin.X, min.Z - origin.Z, max.X - origin.X, max.Z - origin.Z);
     }
 
+    /// <summary>The field's triangles by cell and which of them are in the broad phase; built with the collider's shapes.</summary>
+    internal TerrainCells? Cells { get; private set; }
+
+    /// <summary>
+    /// A terrain adds no shapes of its own to its body: its triangles go into the broad phase cell by
+    /// cell where bodies are (<see cref="TerrainCells"/>), and queries find them through the grid.
+    /// </summary>
     internal override void BuildShapes(in ColliderFrame frame, List<RigidBodyShape> shapes)
     {
-        if (_heightField is not null)
+        if (_heightField is null)
         {
-            shapes.AddRange(TriangleShape.CreateAllShapes(Mesh(_heightField).GetTriangles(Vector3.Abs(frame.Scale))));
-        }
-    }
-
-    private CollisionMesh Mesh(HeightField field)
-    {
-        if (_mesh is not null && _meshVersion == field.Version)
-        {
-            return _mesh;
+            Cells = null;
+            return;
         }
 
-        var vertices = new Vector3[field.SamplesX * field.SamplesZ];
-        for (int z = 0; z < field.SamplesZ; z++)
+        Vector3 scale = Vector3.Abs(frame.Scale);
+        if (Cells is null || _gridVersion != _heightField.Version || _gridScale != scale || !ReferenceEquals(_gridField, _heightField))
         {
-            for (int x = 0; x < field.SamplesX; x++)
-            {
-                vertices[(z * field.SamplesX) + x] = field.PointAt(x, z);
-            }
+            Cells = new TerrainCells(new TerrainGrid(_heightField, scale));
+            (_gridField, _gridVersion, _gridScale) = (_heightField, _heightField.Version, scale);
         }
-
-        // Winding chosen so (B−A)×(C−A) points up: the top side is the solid one.
-        int columns = field.SamplesX;
-        var indices = new int[(field.SamplesX - 1) * (field.SamplesZ - 1) * 6];
-        int k = 0;
-        for (int z = 0; z < field.SamplesZ - 1; z++)
-        {
-            for (int x = 0; x < columns - 1; x++)
-            {
-                int i0 = (z * columns) + x;
-                indices[k++] = i0;
-                indices[k++] = i0 + columns;
-                indices[k++] = i0 + 1;
-                indices[k++] = i0 + 1;
-                indices[k++] = i0 + columns;
-                indices[k++] = i0 + columns + 1;
-            }
-        }
-
-        _mesh = new CollisionMesh(vertices, indices);
-        _meshVersion = field.Version;
-        return _mesh;
     }
 }

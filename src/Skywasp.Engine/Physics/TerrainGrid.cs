@@ -1,0 +1,290 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Skywasp.Engine.Mathematics;
+
+namespace Skywasp.Engine.Physics;
+
+/// <summary>
+/// A height field's collision triangles sorted by grid cell, in the frame of the terrain's body (its
+/// scale applied). Queries find the few cells they pass instead of searching every triangle: a ray
+/// walks the cells along its track, a box takes the cells under it. Each cell holds two one-sided
+/// triangles, split like <see cref="HeightField"/>'s, that face up; they are Jitter triangle shapes,
+/// so what they do to a ray or a body is what Jitter does with any mesh triangle.
+/// </summary>
+internal sealed class TerrainGrid
+{
+    // Triangles are 0.01 m fatter than themselves in Jitter's bounding boxes; the height bounds of a
+    // cell are widened as much, so every box that would have met a triangle meets its cell.
+    private const float BoundsPad = 0.01f;
+
+    // A ray this close to a cell side also tries the cell across it: float rounding can put a hit on
+    // a shared edge in the neighbour's triangle only.
+    private const float EdgeMargin = 1e-3f;
+
+    private readonly TriangleShape[] _triangles;
+    private readonly float[] _cellMin;
+    private readonly float[] _cellMax;
+    private readonly float _originX;
+    private readonly float _originZ;
+    private readonly float _stepX;
+    private readonly float _stepZ;
+    private readonly float _minY;
+    private readonly float _maxY;
+
+    public TerrainGrid(HeightField field, Vector3 scale)
+    {
+        CellsX = field.SamplesX - 1;
+        CellsZ = field.SamplesZ - 1;
+        _originX = field.Origin.X * scale.X;
+        _originZ = field.Origin.Z * scale.Z;
+        _stepX = field.CellSize * scale.X;
+        _stepZ = field.CellSize * scale.Z;
+
+        int columns = field.SamplesX;
+        var vertices = new JVector[field.SamplesX * field.SamplesZ];
+        for (int z = 0; z < field.SamplesZ; z++)
+        {
+            for (int x = 0; x < columns; x++)
+            {
+                vertices[(z * columns) + x] = (field.PointAt(x, z) * scale).ToJitter();
+            }
+        }
+
+        // Winding chosen so (B−A)×(C−A) points up: the top side is the solid one. Two triangles per
+        // cell, cell by cell along X, so triangle 2·cell + k belongs to cell (cell mod CellsX, cell / CellsX).
+        var indices = new int[CellsX * CellsZ * 6];
+        _cellMin = new float[CellsX * CellsZ];
+        _cellMax = new float[CellsX * CellsZ];
+        _minY = float.PositiveInfinity;
+        _maxY = float.NegativeInfinity;
+        int k = 0;
+        for (int z = 0; z < CellsZ; z++)
+        {
+            for (int x = 0; x < CellsX; x++)
+            {
+                int i0 = (z * columns) + x;
+                indices[k++] = i0;
+                indices[k++] = i0 + columns;
+                indices[k++] = i0 + 1;
+                indices[k++] = i0 + 1;
+                indices[k++] = i0 + columns;
+                indices[k++] = i0 + columns + 1;
+
+                float a = vertices[i0].Y, b = vertices[i0 + 1].Y, c = vertices[i0 + columns].Y, d = vertices[i0 + columns + 1].Y;
+                int cell = (z * CellsX) + x;
+                _cellMin[cell] = MathF.Min(MathF.Min(a, b), MathF.Min(c, d)) - BoundsPad;
+                _cellMax[cell] = MathF.Max(MathF.Max(a, b), MathF.Max(c, d)) + BoundsPad;
+                _minY = MathF.Min(_minY, _cellMin[cell]);
+                _maxY = MathF.Max(_maxY, _cellMax[cell]);
+            }
+        }
+
+        Mesh = new TriangleMesh(vertices, indices);
+        _triangles = new TriangleShape[Mesh.Indices.Length];
+        for (int i = 0; i < _triangles.Length; i++)
+        {
+            _triangles[i] = new TriangleShape(Mesh, i);
+        }
+    }
+
+    public TriangleMesh Mesh { get; }
+
+    public int CellsX { get; }
+
+    public int CellsZ { get; }
+
+    public int CellCount => CellsX * CellsZ;
+
+    /// <summary>The two triangles of <paramref name="cell"/> (index z · CellsX + x).</summary>
+    public ReadOnlySpan<TriangleShape> TrianglesOf(int cell) => _triangles.AsSpan(cell * 2, 2);
+
+    /// <summary>
+    /// The cells whose triangles' bounding boxes can meet <paramref name="box"/> (in the body's frame),
+    /// as an inclusive range; false when the box is beside, above or below the whole field.
+    /// </summary>
+    public bool CellRange(in JBoundingBox box, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = z0 = x1 = z1 = 0;
+        if (box.Min.Y > _maxY || box.Max.Y < _minY)
+        {
+            return false;
+        }
+
+        float fx0 = (box.Min.X - BoundsPad - _originX) / _stepX;
+        float fx1 = (box.Max.X + BoundsPad - _originX) / _stepX;
+        float fz0 = (box.Min.Z - BoundsPad - _originZ) / _stepZ;
+        float fz1 = (box.Max.Z + BoundsPad - _originZ) / _stepZ;
+        if (!(fx1 >= 0f && fz1 >= 0f && fx0 <= CellsX && fz0 <= CellsZ))
+        {
+            return false;
+        }
+
+        x0 = Math.Max((int)MathF.Floor(fx0), 0);
+        z0 = Math.Max((int)MathF.Floor(fz0), 0);
+        x1 = Math.Min((int)MathF.Floor(fx1), CellsX - 1);
+        z1 = Math.Min((int)MathF.Floor(fz1), CellsZ - 1);
+        return true;
+    }
+
+    /// <summary>Whether the heights from <paramref name="minY"/> to <paramref name="maxY"/> reach the triangles of <paramref name="cell"/>.</summary>
+    public bool Spans(int cell, float minY, float maxY) => maxY >= _cellMin[cell] && minY <= _cellMax[cell];
+
+    /// <summary>
+    /// The nearest triangle the ray from <paramref name="origin"/> along the unit vector
+    /// <paramref name="direction"/> (both in the body's frame) meets from above, closer than
+    /// <paramref name="maxDistance"/> and further than 0: the cells along the ray's track are visited
+    /// in order, those its height passes over or under are skipped, and each triangle is tested as
+    /// Jitter tests a mesh triangle, so the hit is the one a search of every triangle finds.
+    /// </summary>
+    public bool RayCast(in JVector origin, in JVector direction, float maxDistance, out JVector normal, out float distance)
+    {
+        normal = JVector.Zero;
+        distance = maxDistance;
+        float t0 = 0f;
+        float t1 = maxDistance;
+        if (!Clip(origin.X, direction.X, _originX, _originX + (CellsX * _stepX), ref t0, ref t1)
+            || !Clip(origin.Z, direction.Z, _originZ, _originZ + (CellsZ * _stepZ), ref t0, ref t1)
+            || !Clip(origin.Y, direction.Y, _minY, _maxY, ref t0, ref t1))
+        {
+            return false;
+        }
+
+        float startX = origin.X + (direction.X * t0);
+        float startZ = origin.Z + (direction.Z * t0);
+        int cx = Math.Clamp((int)MathF.Floor((startX - _originX) / _stepX), 0, CellsX - 1);
+        int cz = Math.Clamp((int)MathF.Floor((startZ - _originZ) / _stepZ), 0, CellsZ - 1);
+        int stepX = Math.Sign(direction.X);
+        int stepZ = Math.Sign(direction.Z);
+        float nextX = NextBoundary(origin.X, direction.X, _originX, _stepX, cx);
+        float nextZ = NextBoundary(origin.Z, direction.Z, _originZ, _stepZ, cz);
+        float deltaX = direction.X == 0f ? float.PositiveInfinity : _stepX / MathF.Abs(direction.X);
+        float deltaZ = direction.Z == 0f ? float.PositiveInfinity : _stepZ / MathF.Abs(direction.Z);
+
+        bool found = false;
+        float enter = t0;
+        while (enter <= distance)
+        {
+            float exit = MathF.Min(MathF.Min(nextX, nextZ), t1);
+            float yA = origin.Y + (direction.Y * enter);
+            float yB = origin.Y + (direction.Y * exit);
+            int cell = (cz * CellsX) + cx;
+            if (Spans(cell, MathF.Min(yA, yB), MathF.Max(yA, yB)))
+            {
+                found |= TestCellAndSides(cx, cz, origin, direction, enter, exit, ref normal, ref distance);
+            }
+
+            if (exit >= t1)
+            {
+                break;
+            }
+
+            if (nextX < nextZ)
+            {
+                cx += stepX;
+                enter = nextX;
+                nextX += deltaX;
+            }
+            else
+            {
+                cz += stepZ;
+                enter = nextZ;
+                nextZ += deltaZ;
+            }
+
+            if ((uint)cx >= (uint)CellsX || (uint)cz >= (uint)CellsZ)
+            {
+                break;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The box a sphere of <paramref name="radius"/> sweeps from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> (body frame) for up to <paramref name="maxDistance"/> metres while it
+    /// can still meet the field; false when its path never comes near the field.
+    /// </summary>
+    public bool SweptBox(in JVector origin, in JVector direction, float radius, float maxDistance, out JBoundingBox box)
+    {
+        box = default;
+        float t0 = 0f;
+        float t1 = maxDistance;
+        if (!Clip(origin.X, direction.X, _originX - radius, _originX + (CellsX * _stepX) + radius, ref t0, ref t1)
+            || !Clip(origin.Z, direction.Z, _originZ - radius, _originZ + (CellsZ * _stepZ) + radius, ref t0, ref t1)
+            || !Clip(origin.Y, direction.Y, _minY - radius, _maxY + radius, ref t0, ref t1))
+        {
+            return false;
+        }
+
+        JVector a = origin + (direction * t0);
+        JVector b = origin + (direction * t1);
+        var r = new JVector(radius);
+        box = new JBoundingBox(JVector.Min(a, b) - r, JVector.Max(a, b) + r);
+        return true;
+    }
+
+    /// <summary>Narrows [t0, t1] to where origin + t·direction lies between <paramref name="min"/> and <paramref name="max"/> on one axis; false when nothing is left.</summary>
+    private static bool Clip(float origin, float direction, float min, float max, ref float t0, ref float t1)
+    {
+        if (direction == 0f)
+        {
+            return origin >= min && origin <= max && t0 <= t1;
+        }
+
+        float a = (min - origin) / direction;
+        float b = (max - origin) / direction;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    private static float NextBoundary(float origin, float direction, float gridOrigin, float step, int cell)
+    {
+        if (direction == 0f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        float boundary = gridOrigin + ((direction > 0f ? cell + 1 : cell) * step);
+        return (boundary - origin) / direction;
+    }
+
+    /// <summary>Tests the cell the ray crosses from <paramref name="enter"/> to <paramref name="exit"/>, and the cells beside it where the ray runs along a side.</summary>
+    private bool TestCellAndSides(int cx, int cz, in JVector origin, in JVector direction, float enter, float exit, ref JVector normal, ref float distance)
+    {
+        float xA = origin.X + (direction.X * enter) - _originX - (cx * _stepX);
+        float xB = origin.X + (direction.X * exit) - _originX - (cx * _stepX);
+        float zA = origin.Z + (direction.Z * enter) - _originZ - (cz * _stepZ);
+        float zB = origin.Z + (direction.Z * exit) - _originZ - (cz * _stepZ);
+        float marginX = EdgeMargin * MathF.Max(1f, _stepX);
+        float marginZ = EdgeMargin * MathF.Max(1f, _stepZ);
+        int fromX = cx > 0 && MathF.Min(xA, xB) < marginX ? cx - 1 : cx;
+        int toX = cx < CellsX - 1 && MathF.Max(xA, xB) > _stepX - marginX ? cx + 1 : cx;
+        int fromZ = cz > 0 && MathF.Min(zA, zB) < marginZ ? cz - 1 : cz;
+        int toZ = cz < CellsZ - 1 && MathF.Max(zA, zB) > _stepZ - marginZ ? cz + 1 : cz;
+        bool found = false;
+        for (int z = fromZ; z <= toZ; z++)
+        {
+            for (int x = fromX; x <= toX; x++)
+            {
+                foreach (TriangleShape triangle in TrianglesOf((z * CellsX) + x))
+                {
+                    if (triangle.LocalRayCast(origin, direction, out JVector n, out float d) && d > 0f && d < distance)
+                    {
+                        (normal, distance, found) = (n, d, true);
+                    }
+                }
+            }
+        }
+
+        return found;
+    }
+}
