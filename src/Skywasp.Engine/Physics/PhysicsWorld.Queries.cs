@@ -86,7 +86,8 @@ public sealed partial class PhysicsWorld
             ? _world.DynamicTree.SweepCastSphere(radius, o, d, _sweepPre, _sweepPost, out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda)
             : _world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
         Collider? collider = found && proxy is RigidBodyShape shape ? PhysicsBody.OwnerOf(shape) : null;
-        if (SweepTerrains(SupportPrimitives.CreateSphere(radius), radius, o, d, found ? lambda : maxDistance, out TerrainCollider? ground, out JVector groundPoint, out JVector groundNormal, out float groundLambda)
+        if (SweepTerrains(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, o, d, found ? lambda : maxDistance, fromInside: false, (uint)_queryMask, _queryTriggers,
+                out TerrainCollider? ground, out JVector groundPoint, out JVector groundNormal, out float groundLambda)
             && (collider is null || groundLambda < lambda))
         {
             (collider, pointB, normal, lambda) = (ground, groundPoint, groundNormal, groundLambda);

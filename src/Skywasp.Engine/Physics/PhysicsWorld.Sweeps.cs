@@ -242,6 +242,13 @@ public sealed partial class PhysicsWorld
         JVector dir = direction.ToJitter();
         bool found = _world.DynamicTree.SweepCast(shape, orientation, start, dir, length, pre, null, out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector towardTarget, out distance);
         hit = found && proxy is RigidBodyShape s ? PhysicsBody.OwnerOf(s) : null;
+        if (SweepTerrains(shape, orientation, start, dir, hit is null ? length : distance, fromInside: true, mask, takeTriggers: false,
+                out TerrainCollider? ground, out JVector groundPoint, out JVector groundNormal, out float groundDistance)
+            && (hit is null || groundDistance < distance))
+        {
+            (hit, pointB, towardTarget, distance) = (ground, groundPoint, groundNormal, groundDistance);
+        }
+
         point = distance > 0f ? pointB.ToNumerics() : from;
         normal = Facing(towardTarget.ToNumerics(), direction);
         return hit is not null;
@@ -271,9 +278,18 @@ public sealed partial class PhysicsWorld
         float length = sweep.Length();
         _sweeping = self;
         _sweepMask = mask;
-        _world.DynamicTree.SweepCast(shape, orientation, start, length < StillMove ? JVector.UnitY : sweep * (1f / length), length < StillMove ? 0f : length,
-            _staticAny ??= AnyStatic, _collectOverlap ??= CollectOverlap, out _, out _, out _, out _, out _);
+        JVector direction = length < StillMove ? JVector.UnitY : sweep * (1f / length);
+        float reach = length < StillMove ? 0f : length;
+        _world.DynamicTree.SweepCast(shape, orientation, start, direction, reach, _staticAny ??= AnyStatic, _collectOverlap ??= CollectOverlap, out _, out _, out _, out _, out _);
         _sweeping = null;
+        foreach (TerrainCollider terrain in _terrains)
+        {
+            if (IsLive(terrain, out RigidBody? ground) && (mask & (1u << terrain.LayerIndex)) != 0
+                && terrain.Cells!.Grid.Sweep(shape, orientation, start, direction, reach, fromInside: true, ground.Data.Orientation, ground.Data.Position, out _, out _, out _))
+            {
+                _filter.Triggers.Add(new ColliderPair(self, terrain));
+            }
+        }
     }
 
     /// <summary>Records a static collider the trigger shape crossed, and rejects it so the sweep goes on to find the rest.</summary>
@@ -287,11 +303,12 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    // A terrain's triangles in the tree are only those under bodies; terrains are swept through their grids.
     private bool SolidStatic(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static } s && PhysicsBody.OwnerOf(s) is { IsTrigger: false } c && (_sweepMask & (1u << c.LayerIndex)) != 0;
+        proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static } s && PhysicsBody.OwnerOf(s) is { IsTrigger: false } c and not TerrainCollider && (_sweepMask & (1u << c.LayerIndex)) != 0;
 
     private bool AnyStatic(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static } s && PhysicsBody.OwnerOf(s) is { } c && (_sweepMask & (1u << c.LayerIndex)) != 0;
+        proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static } s && PhysicsBody.OwnerOf(s) is { } c and not TerrainCollider && (_sweepMask & (1u << c.LayerIndex)) != 0;
 
     /// <summary>A new touch between a swept collider and another: one contact point, no impulse (nothing was pushed).</summary>
     private void RecordSweptContact(Collider self, Collider other, Vector3 point, Vector3 normalTowardSelf)

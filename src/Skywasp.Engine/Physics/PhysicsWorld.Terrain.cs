@@ -131,45 +131,28 @@ public sealed partial class PhysicsWorld
         return hit is not null;
     }
 
-    /// <summary>The first terrain triangle a sphere swept from <paramref name="origin"/> meets, no further than <paramref name="limit"/>, as Jitter's tree sweep finds it.</summary>
-    private bool SweepTerrains(in SupportPrimitives.Sphere sphere, float radius, JVector origin, JVector direction, float limit, out TerrainCollider? hit, out JVector point, out JVector normal, out float distance)
+    /// <summary>
+    /// The first terrain triangle a convex shape meets when swept from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/>, no further than <paramref name="limit"/>, over the terrains on
+    /// <paramref name="layerMask"/> (trigger terrains only with <paramref name="takeTriggers"/>), as Jitter's
+    /// tree sweep finds it. A hit at 0 counts when <paramref name="fromInside"/>; the normal points from the shape toward the ground.
+    /// </summary>
+    private bool SweepTerrains<T>(in T support, JQuaternion orientation, JVector origin, JVector direction, float limit, bool fromInside, uint layerMask, bool takeTriggers,
+        out TerrainCollider? hit, out JVector point, out JVector normal, out float distance)
+        where T : ISupportMappable
     {
         (hit, point, normal, distance) = (null, JVector.Zero, JVector.Zero, limit);
         foreach (TerrainCollider terrain in _terrains)
         {
-            if (!IsLive(terrain, out RigidBody? ground) || !TakesForQuery(terrain))
+            if (!IsLive(terrain, out RigidBody? ground) || (layerMask & (1u << terrain.LayerIndex)) == 0 || (terrain.IsTrigger && !takeTriggers))
             {
                 continue;
             }
 
             ref RigidBodyData data = ref ground.Data;
-            TerrainGrid grid = terrain.Cells!.Grid;
-            JVector o = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
-            JVector d = JVector.ConjugatedTransform(direction, data.Orientation);
-            if (!grid.SweptBox(o, d, radius, distance, out JBoundingBox swept) || !grid.CellRange(swept, out int x0, out int z0, out int x1, out int z1))
+            if (terrain.Cells!.Grid.Sweep(support, orientation, origin, direction, distance, fromInside, data.Orientation, data.Position, out JVector p, out JVector n, out float l))
             {
-                continue;
-            }
-
-            for (int z = z0; z <= z1; z++)
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    int cell = (z * grid.CellsX) + x;
-                    if (!grid.Spans(cell, swept.Min.Y, swept.Max.Y))
-                    {
-                        continue;
-                    }
-
-                    foreach (TriangleShape triangle in grid.TrianglesOf(cell))
-                    {
-                        if (NarrowPhase.Sweep(sphere, triangle, JQuaternion.Identity, data.Orientation, origin, data.Position, direction, JVector.Zero, out _, out JVector b, out JVector n, out float l)
-                            && l > 0f && l <= distance)
-                        {
-                            (hit, point, normal, distance) = (terrain, b, n, l);
-                        }
-                    }
-                }
+                (hit, point, normal, distance) = (terrain, p, n, l);
             }
         }
 

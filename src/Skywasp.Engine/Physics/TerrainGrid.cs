@@ -33,6 +33,10 @@ internal sealed class TerrainGrid
     private readonly float _minY;
     private readonly float _maxY;
 
+    // Cells a sweep has tested, marked with the number of the sweep, so overlapping cell ranges test each once.
+    private readonly int[] _visited;
+    private int _query;
+
     public TerrainGrid(HeightField field, Vector3 scale)
     {
         CellsX = field.SamplesX - 1;
@@ -57,6 +61,7 @@ internal sealed class TerrainGrid
         var indices = new int[CellsX * CellsZ * 6];
         _cellMin = new float[CellsX * CellsZ];
         _cellMax = new float[CellsX * CellsZ];
+        _visited = new int[CellsX * CellsZ];
         _minY = float.PositiveInfinity;
         _maxY = float.NegativeInfinity;
         int k = 0;
@@ -151,10 +156,8 @@ internal sealed class TerrainGrid
             return false;
         }
 
-        float startX = origin.X + (direction.X * t0);
-        float startZ = origin.Z + (direction.Z * t0);
-        int cx = Math.Clamp((int)MathF.Floor((startX - _originX) / _stepX), 0, CellsX - 1);
-        int cz = Math.Clamp((int)MathF.Floor((startZ - _originZ) / _stepZ), 0, CellsZ - 1);
+        int cx = CellX(origin.X + (direction.X * t0));
+        int cz = CellZ(origin.Z + (direction.Z * t0));
         int stepX = Math.Sign(direction.X);
         int stepZ = Math.Sign(direction.Z);
         float nextX = NextBoundary(origin.X, direction.X, _originX, _stepX, cx);
@@ -203,28 +206,126 @@ internal sealed class TerrainGrid
     }
 
     /// <summary>
-    /// The box a sphere of <paramref name="radius"/> sweeps from <paramref name="origin"/> along the unit
-    /// <paramref name="direction"/> (body frame) for up to <paramref name="maxDistance"/> metres while it
-    /// can still meet the field; false when its path never comes near the field.
+    /// The first triangle a convex shape meets when it is swept from <paramref name="position"/> along the
+    /// unit <paramref name="direction"/> for up to <paramref name="maxDistance"/> metres (all in the world;
+    /// the field's body sits at <paramref name="bodyPosition"/> turned by <paramref name="bodyOrientation"/>):
+    /// the cells under the shape's box along its track, in order, each triangle swept as Jitter's tree
+    /// sweeps a mesh triangle. A hit at 0 (the shape starts touching) counts when <paramref name="fromInside"/>.
+    /// <paramref name="pointB"/> is the hit on the triangle, <paramref name="normal"/> points from the shape toward it.
     /// </summary>
-    public bool SweptBox(in JVector origin, in JVector direction, float radius, float maxDistance, out JBoundingBox box)
+    public bool Sweep<T>(in T support, in JQuaternion orientation, in JVector position, in JVector direction, float maxDistance, bool fromInside,
+        in JQuaternion bodyOrientation, in JVector bodyPosition, out JVector pointB, out JVector normal, out float distance)
+        where T : ISupportMappable
     {
-        box = default;
+        (pointB, normal, distance) = (JVector.Zero, JVector.Zero, maxDistance);
+        ShapeHelper.CalculateBoundingBox(support, orientation, position, out JBoundingBox worldBox);
+        JMatrix toBody = JMatrix.CreateFromQuaternion(JQuaternion.Conjugate(bodyOrientation));
+        var shifted = new JBoundingBox(worldBox.Min - bodyPosition, worldBox.Max - bodyPosition);
+        JBoundingBox box = JBoundingBox.CreateTransformed(shifted, toBody);
+        JVector origin = 0.5f * (box.Min + box.Max);
+        JVector half = 0.5f * (box.Max - box.Min);
+        JVector d = JVector.ConjugatedTransform(direction, bodyOrientation);
+
         float t0 = 0f;
         float t1 = maxDistance;
-        if (!Clip(origin.X, direction.X, _originX - radius, _originX + (CellsX * _stepX) + radius, ref t0, ref t1)
-            || !Clip(origin.Z, direction.Z, _originZ - radius, _originZ + (CellsZ * _stepZ) + radius, ref t0, ref t1)
-            || !Clip(origin.Y, direction.Y, _minY - radius, _maxY + radius, ref t0, ref t1))
+        if (!Clip(origin.X, d.X, _originX - half.X, _originX + (CellsX * _stepX) + half.X, ref t0, ref t1)
+            || !Clip(origin.Z, d.Z, _originZ - half.Z, _originZ + (CellsZ * _stepZ) + half.Z, ref t0, ref t1)
+            || !Clip(origin.Y, d.Y, _minY - half.Y, _maxY + half.Y, ref t0, ref t1))
         {
             return false;
         }
 
-        JVector a = origin + (direction * t0);
-        JVector b = origin + (direction * t1);
-        var r = new JVector(radius);
-        box = new JBoundingBox(JVector.Min(a, b) - r, JVector.Max(a, b) + r);
+        if (++_query == int.MaxValue)
+        {
+            Array.Clear(_visited);
+            _query = 1;
+        }
+
+        // The centre's cells may lie beside the field while the box still reaches over its edge.
+        int cx = (int)MathF.Floor((origin.X + (d.X * t0) - _originX) / _stepX);
+        int cz = (int)MathF.Floor((origin.Z + (d.Z * t0) - _originZ) / _stepZ);
+        int stepX = Math.Sign(d.X);
+        int stepZ = Math.Sign(d.Z);
+        float nextX = NextBoundary(origin.X, d.X, _originX, _stepX, cx);
+        float nextZ = NextBoundary(origin.Z, d.Z, _originZ, _stepZ, cz);
+        float deltaX = d.X == 0f ? float.PositiveInfinity : _stepX / MathF.Abs(d.X);
+        float deltaZ = d.Z == 0f ? float.PositiveInfinity : _stepZ / MathF.Abs(d.Z);
+        bool found = false;
+        float enter = t0;
+        while (enter <= distance)
+        {
+            // Every cell the shape's box overlaps while its centre crosses this one.
+            float exit = MathF.Max(MathF.Min(MathF.Min(nextX, nextZ), t1), enter);
+            JVector a = origin + (d * enter);
+            JVector b = origin + (d * exit);
+            float minY = MathF.Min(a.Y, b.Y) - half.Y;
+            float maxY = MathF.Max(a.Y, b.Y) + half.Y;
+            if (CellsUnder(MathF.Min(a.X, b.X) - half.X, MathF.Max(a.X, b.X) + half.X, _originX, _stepX, CellsX, out int x0, out int x1)
+                && CellsUnder(MathF.Min(a.Z, b.Z) - half.Z, MathF.Max(a.Z, b.Z) + half.Z, _originZ, _stepZ, CellsZ, out int z0, out int z1))
+            {
+                for (int z = z0; z <= z1; z++)
+                {
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int cell = (z * CellsX) + x;
+                        if (_visited[cell] == _query || !Spans(cell, minY, maxY))
+                        {
+                            continue;
+                        }
+
+                        _visited[cell] = _query;
+                        foreach (TriangleShape triangle in TrianglesOf(cell))
+                        {
+                            if (NarrowPhase.Sweep(support, triangle, orientation, bodyOrientation, position, bodyPosition, direction, JVector.Zero, out _, out JVector pb, out JVector n, out float l)
+                                && l <= distance && (l > 0f || fromInside))
+                            {
+                                (pointB, normal, distance, found) = (pb, n, l, true);
+                            }
+                        }
+                    }
+                }
+            }
+
+            if (exit >= t1)
+            {
+                break;
+            }
+
+            if (nextX < nextZ)
+            {
+                cx += stepX;
+                enter = nextX;
+                nextX += deltaX;
+            }
+            else
+            {
+                cz += stepZ;
+                enter = nextZ;
+                nextZ += deltaZ;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The cells from <paramref name="first"/> to <paramref name="last"/> (inclusive) that the span from <paramref name="min"/> to <paramref name="max"/> covers on one axis; false when it misses the field.</summary>
+    private static bool CellsUnder(float min, float max, float origin, float step, int cells, out int first, out int last)
+    {
+        first = (int)MathF.Floor((min - origin) / step);
+        last = (int)MathF.Floor((max - origin) / step);
+        if (last < 0 || first >= cells)
+        {
+            return false;
+        }
+
+        first = Math.Max(first, 0);
+        last = Math.Min(last, cells - 1);
         return true;
     }
+
+    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _originX) / _stepX), 0, CellsX - 1);
+
+    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _originZ) / _stepZ), 0, CellsZ - 1);
 
     /// <summary>Narrows [t0, t1] to where origin + t·direction lies between <paramref name="min"/> and <paramref name="max"/> on one axis; false when nothing is left.</summary>
     private static bool Clip(float origin, float direction, float min, float max, ref float t0, ref float t1)

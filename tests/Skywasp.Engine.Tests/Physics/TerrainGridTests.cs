@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Skywasp.Engine.Core;
@@ -83,6 +84,40 @@ public sealed class TerrainGridTests : IDisposable
             var origin = new Vector3(Next(random, -35f, 35f), Next(random, -5f, 25f), Next(random, -35f, 35f));
             var direction = Vector3.Normalize(new Vector3(Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f)));
             AssertSameAsEveryTriangle(origin, direction, 80f, $"ray {i} from {origin} along {direction}");
+        }
+    }
+
+    [Fact]
+    public void Sphere_casts_of_every_size_meet_what_sweeping_every_triangle_meets()
+    {
+        _everyTriangle ??= AllTriangles();
+        var random = new Random(15);
+        for (int i = 0; i < 400; i++)
+        {
+            var origin = new Vector3(Next(random, -35f, 35f), Next(random, 2f, 25f), Next(random, -35f, 35f));
+            var direction = new Vector3(Next(random, -1f, 1f), Next(random, -1f, 0.3f), Next(random, -1f, 1f));
+            Vector3 unit = Vector3.Normalize(direction);
+            float radius = Next(random, 0.05f, 3f);
+            SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
+            float best = 60f;
+            bool expected = false;
+            foreach (TriangleShape triangle in _everyTriangle)
+            {
+                if (NarrowPhase.Sweep(sphere, triangle, JQuaternion.Identity, JQuaternion.Identity, origin.ToJitter(), Corner.ToJitter(), unit.ToJitter(), JVector.Zero, out _, out _, out _, out float l)
+                    && l > 0f && l <= best)
+                {
+                    (best, expected) = (l, true);
+                }
+            }
+
+            string name = $"cast {i} of radius {radius} from {origin} along {direction}";
+            bool hit = PhysicsQueries.SphereCast(origin, radius, direction, out RaycastHit found, 60f);
+            Assert.True(hit == expected, $"{name}: hit {hit}, every triangle {expected}");
+            if (hit)
+            {
+                Assert.Same(_terrain, found.Collider);
+                Assert.True(best == found.Distance, $"{name}: distance {found.Distance}, every triangle {best}");
+            }
         }
     }
 
