@@ -6,7 +6,10 @@ namespace Skywasp.Engine.Navigation;
 /// A* over a <see cref="NavGrid"/> (eight neighbours, no corner cutting past blocked cells), then
 /// string pulling: every corner that a straight line over walkable cells can skip is dropped, so
 /// vehicles drive straight across open ground and bend only round obstacles. Buffers are kept
-/// between searches, so finding a path allocates nothing once they have grown.
+/// between searches, so finding a path allocates nothing once they have grown. A goal that cannot be
+/// reached would have the search close every cell it can reach before settling for the one nearest
+/// the goal; knowing the regions of the grid (<see cref="NavRegions"/>) and so how near that can
+/// be, the search stops at the first such cell, which is the one the whole search would have kept.
 /// </summary>
 public sealed class NavPathfinder
 {
@@ -26,6 +29,7 @@ public sealed class NavPathfinder
     private float[] _heapKey = new float[256];
     private int _heapCount;
     private int _search;
+    private NavRegions? _regions;
 
     public NavPathfinder(NavGrid grid)
     {
@@ -61,7 +65,9 @@ public sealed class NavPathfinder
         (int gx, int gz) = _grid.CellOf(to);
         gx = Math.Clamp(gx, 0, _grid.Width - 1);
         gz = Math.Clamp(gz, 0, _grid.Depth - 1);
-        int reached = Search(_grid.Index(sx, sz), _grid.Index(gx, gz), gx, gz);
+        int startCell = _grid.Index(sx, sz);
+        int goalCell = _grid.Index(gx, gz);
+        int reached = Search(startCell, goalCell, gx, gz, NearestReachable(startCell, sx, sz, goalCell, gx, gz));
         bool complete = endOnGround && reached == _grid.Index(gx, gz);
 
         _cells.Clear();
@@ -171,8 +177,43 @@ public sealed class NavPathfinder
         }
     }
 
-    /// <summary>A* from start to goal; returns the goal, or the closed cell nearest to it when the goal cannot be reached.</summary>
-    private int Search(int start, int goal, int gx, int gz)
+    /// <summary>
+    /// The least heuristic distance to the goal of any cell the search can reach from the start, or
+    /// negative infinity when the goal itself can be reached (the search then runs until it gets there).
+    /// </summary>
+    private float NearestReachable(int start, int sx, int sz, int goal, int gx, int gz)
+    {
+        _regions ??= new NavRegions(_grid);
+        _regions.Refresh();
+
+        // A blocked start (a snapped point on a cell edge) steps into the regions beside it.
+        Span<int> regions = [Region(sx, sz), Region(sx - 1, sz), Region(sx + 1, sz), Region(sx, sz - 1), Region(sx, sz + 1)];
+        int goalRegion = _regions.RegionOf(goal);
+        if (goalRegion != 0 && regions.Contains(goalRegion))
+        {
+            return float.NegativeInfinity;
+        }
+
+        float nearest = Heuristic(start, gx, gz);
+        for (int i = 0; i < _grid.CellCount; i++)
+        {
+            int region = _regions.RegionOf(i);
+            if (region != 0 && regions.Contains(region))
+            {
+                nearest = MathF.Min(nearest, Heuristic(i, gx, gz));
+            }
+        }
+
+        return nearest;
+    }
+
+    private int Region(int x, int z) => _grid.IsWalkable(x, z) ? _regions!.RegionOf(_grid.Index(x, z)) : 0;
+
+    /// <summary>
+    /// A* from start to goal; returns the goal, or the closed cell nearest to it when the goal cannot be
+    /// reached: the first closed at <paramref name="nearest"/>, since no later one could be nearer.
+    /// </summary>
+    private int Search(int start, int goal, int gx, int gz, float nearest)
     {
         _search++;
         if (_search == int.MaxValue)
@@ -185,6 +226,11 @@ public sealed class NavPathfinder
         Open(start, 0f, -1, Heuristic(start, gx, gz));
         int best = start;
         float bestH = Heuristic(start, gx, gz);
+        if (bestH <= nearest)
+        {
+            return start;
+        }
+
         int width = _grid.Width;
         while (_heapCount > 0)
         {
@@ -205,6 +251,10 @@ public sealed class NavPathfinder
             {
                 bestH = h;
                 best = current;
+                if (bestH <= nearest)
+                {
+                    return best;
+                }
             }
 
             int cx = current % width;

@@ -62,6 +62,38 @@ public sealed class NavGridTests
         Assert.InRange(path.Corners[^1].Z, 18f, 20f);
     }
 
+    [Fact]
+    public void One_finder_follows_the_ground_as_cells_open_and_close_between_searches()
+    {
+        NavGrid grid = WalledField();
+        var finder = new NavPathfinder(grid);
+        var path = new NavMeshPath();
+        var start = new Vector3(0f, 0f, -25f);
+        var end = new Vector3(0f, 0f, 27f);
+        Assert.Equal(NavMeshPathStatus.PathComplete, Find());
+
+        // A row of blocked cells walls the north end off: the same finder now settles for the wall's near side.
+        for (int i = 0; i < 60; i++)
+        {
+            grid.SetWalkable(i, 50, false);
+        }
+
+        Assert.Equal(NavMeshPathStatus.PathPartial, Find());
+        Assert.InRange(path.Corners[^1].Z, 18f, 20f);
+
+        // A gap in that row at the east edge: through it again, all the way.
+        grid.SetWalkable(58, 50, true);
+        Assert.Equal(NavMeshPathStatus.PathComplete, Find());
+        Assert.Equal(end, path.Corners[^1]);
+        Assert.Contains(path.Corners, c => c.X > 25f);
+
+        NavMeshPathStatus Find()
+        {
+            Assert.True(finder.CalculatePath(start, end, path));
+            return path.Status;
+        }
+    }
+
     [Theory]
     [InlineData(0.4f, 0f, 3f, true, 2f, 0f)] // in the wall (grown by the radius): out to its nearer face
     [InlineData(-1.5f, 0f, 3f, true, -2f, 0f)]

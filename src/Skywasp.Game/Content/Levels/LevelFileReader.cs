@@ -33,12 +33,20 @@ public static class LevelFileReader
     /// <summary>The names of the level files built into the game, in name order.</summary>
     public static IReadOnlyList<string> ShippedNames { get; } = Shipped.Keys.Order(StringComparer.Ordinal).ToArray();
 
-    /// <summary>Reads the built-in level <paramref name="name"/> against the runtime's prefabs and layers.</summary>
+    /// <summary>
+    /// The built-in level <paramref name="name"/>, read and checked against the runtime's prefabs and
+    /// layers at its first use in the runtime and kept in its assets: a checked level file never
+    /// changes, so every later load of the level (and the loading screen's picture of it) reuses it.
+    /// </summary>
     public static LevelFile LoadShipped(string name, GameRuntime runtime)
     {
-        string fileName = name + LevelFile.Extension;
-        string resource = Shipped.GetValueOrDefault(name, ResourcePrefix + fileName);
-        return Read(fileName, ContentDocument.ReadResource(typeof(LevelFileReader).Assembly, resource, fileName), runtime);
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Assets.Of<LevelFile>().GetOrDefine(name, () =>
+        {
+            string fileName = name + LevelFile.Extension;
+            string resource = Shipped.GetValueOrDefault(name, ResourcePrefix + fileName);
+            return Read(fileName, ContentDocument.ReadResource(typeof(LevelFileReader).Assembly, resource, fileName), runtime);
+        });
     }
 
     /// <summary>Reads a level file against the runtime's prefabs (every catalog of the game included) and physics layers.</summary>
