@@ -145,6 +145,21 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_compass_strip_carries_the_cardinal_letters_of_the_language_and_follows_a_change()
+    {
+        using var level = new LevelFixture().Load(0, new MissionSpec([1]));
+        Engine.UI.RawImage strip = level.Hud.Compass.CompassImage!;
+        Engine.Rendering.Color[] english = Skywasp.Game.Content.Prefabs.CompassTexture.Create("NESW").Pixels;
+        Assert.Equal(english, ((Engine.Rendering.Texture)strip.Texture!).Pixels);
+
+        level.Game.Runtime.Localization.CurrentLanguage = Engine.Localization.Language.Russian;
+
+        Engine.Rendering.Color[] russian = ((Engine.Rendering.Texture)strip.Texture!).Pixels;
+        Assert.Equal(Skywasp.Game.Content.Prefabs.CompassTexture.Create("СВЮЗ").Pixels, russian);
+        Assert.NotEqual(english, russian);
+    }
+
+    [Fact]
     public void A_seeker_steering_at_the_drone_shows_the_missile_notice_until_it_lets_go()
     {
         using var level = new LevelFixture().Load(0, new MissionSpec([1]));

@@ -5,21 +5,39 @@ namespace Skywasp.Game.Content.Prefabs;
 /// <summary>
 /// The compass strip's picture: 360° of heading across its width, north in the middle (so a strip
 /// scrolled by heading ÷ 360 shows the heading at its centre), ticks every 15°, longer ones every
-/// 45° and the four cardinal letters. Transparent between, white with a dark rim.
+/// 45° and the four cardinal letters of the player's language (N E S W, С В Ю З). Transparent
+/// between, white with a dark rim.
 /// </summary>
 public static class CompassTexture
 {
     public const int PixelsPerDegree = 4;
     public const int Height = 40;
 
-    // 5 × 7 glyphs, one row per string, '#' lit.
-    private static readonly string[] N = ["#...#", "##..#", "#.#.#", "#.#.#", "#..##", "#...#", "#...#"];
-    private static readonly string[] E = ["#####", "#....", "#....", "####.", "#....", "#....", "#####"];
-    private static readonly string[] S = [".####", "#....", "#....", ".###.", "....#", "....#", "####."];
-    private static readonly string[] W = ["#...#", "#...#", "#...#", "#.#.#", "#.#.#", "##.##", "#...#"];
+    /// <summary>The localization keys of the letters at north, east, south and west.</summary>
+    public static readonly string[] LetterKeys = ["Compass.North", "Compass.East", "Compass.South", "Compass.West"];
 
-    public static Texture Create()
+    // 5 × 7 glyphs, one row per string, '#' lit.
+    private static readonly Dictionary<char, string[]> Glyphs = new()
     {
+        ['N'] = ["#...#", "##..#", "#.#.#", "#.#.#", "#..##", "#...#", "#...#"],
+        ['E'] = ["#####", "#....", "#....", "####.", "#....", "#....", "#####"],
+        ['S'] = [".####", "#....", "#....", ".###.", "....#", "....#", "####."],
+        ['W'] = ["#...#", "#...#", "#...#", "#.#.#", "#.#.#", "##.##", "#...#"],
+        ['С'] = [".####", "#....", "#....", "#....", "#....", "#....", ".####"],
+        ['В'] = ["####.", "#...#", "#...#", "####.", "#...#", "#...#", "####."],
+        ['Ю'] = ["#..#.", "#.#.#", "#.#.#", "###.#", "#.#.#", "#.#.#", "#..#."],
+        ['З'] = [".###.", "#...#", "....#", "..##.", "....#", "#...#", ".###."],
+    };
+
+    /// <summary>The strip with <paramref name="letters"/> at north, east, south and west; a letter without a glyph is left out.</summary>
+    public static Texture Create(string letters)
+    {
+        ArgumentNullException.ThrowIfNull(letters);
+        if (letters.Length != 4)
+        {
+            throw new ArgumentException($"expected four letters (north, east, south, west), got '{letters}'", nameof(letters));
+        }
+
         int width = 360 * PixelsPerDegree;
         var texture = new Texture("CompassStrip", width, Height) { Repeat = true };
         Array.Fill(texture.Pixels, Color.Clear);
@@ -29,9 +47,9 @@ public static class CompassTexture
             bool major = heading % 45 == 0;
             int length = major ? 14 : 8;
             Fill(texture, x - 1, Height - length, 3, length);
-            if (heading % 90 == 0)
+            if (heading % 90 == 0 && Glyphs.TryGetValue(letters[heading / 90], out string[]? glyph))
             {
-                Glyph(texture, heading switch { 0 => N, 90 => E, 180 => S, _ => W }, x, 2);
+                Glyph(texture, glyph, x, 2);
             }
         }
 

@@ -122,8 +122,8 @@ public static partial class LevelHudPrefab
         RectTransform frame = UiBuilder.Box("Compass", parent, new Vector2(CompassWidth, CompassHeight + 24f));
         frame.SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 24f), frame.SizeDelta);
         RawImage strip = Box("Strip", frame.Transform, new Vector2(CompassWidth, CompassHeight)).GameObject.AddComponent<RawImage>();
-        strip.Texture = CompassTexture.Create();
         strip.RaycastTarget = false;
+        strip.GameObject.AddComponent<CompassLetters>().Author(strip);
         strip.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(CompassWidth, CompassHeight));
 
         // The heading pointer: a small amber tick under the middle of the strip.
@@ -194,6 +194,9 @@ public static partial class LevelHudPrefab
         segment.GameObject.SetActive(false);
         Text timeLeft = UiBuilder.Label("Time left", back.Transform, new Vector2(width - 20f, 40f), string.Empty, 30f);
         UiBuilder.Place(timeLeft, new Vector2(0f, 0f), new Vector2(12f, 6f));
+        // One line whatever the language: a longer text shrinks rather than wrapping onto the segments.
+        timeLeft.Wrap = false;
+        timeLeft.BestFit = true;
 
         // Over the bar, left-aligned with it, so the warning sits where the eye already goes for the charge.
         Text low = UiBuilder.Label("Battery low", back.Transform, new Vector2(640f, 48f), string.Empty, 36f);
