@@ -1,10 +1,8 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Mathematics;
-using Skywasp.Engine.Physics;
 using Skywasp.Game.AirDefence;
 using Skywasp.Game.AirDefence.Turrets;
-using Skywasp.Game.Content;
 using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Drone;
 
@@ -41,13 +39,10 @@ internal sealed class AirDefenceWatch
     /// <summary>Metres kept from a jammer's sphere, as the drone is no point.</summary>
     public const float JammingMargin = 5f;
 
-    /// <summary>Metres of a gun's own mount a line of fire leaves out.</summary>
-    private const float ClearOfMount = 2.5f;
-
-    /// <summary>What stops a round on its way: the ground, buildings, walls and trees.</summary>
-    private static readonly int CoverMask = (1 << GameLayers.Default) | (1 << GameLayers.Ground);
-
     private readonly List<GunSite> _guns = new();
+
+    /// <summary>One per gun of the level surveyed, kept for the next level (each holds a grid of directions).</summary>
+    private readonly List<CoverMap> _coverMaps = new();
     private readonly List<Turret> _turrets = new();
     private readonly List<InterceptMissileScanner> _launchers = new();
     private readonly List<EMPZone> _jammers = new();
@@ -71,7 +66,14 @@ internal sealed class AirDefenceWatch
         {
             if (scanner.AntiMissileGunController is { } gun)
             {
-                _guns.Add(new GunSite(gun, scanner, Reach(gun), gun.Barrel.Length * DroneController.BulletDamage / MathF.Max(gun.FireRate, 0.01f)));
+                if (_coverMaps.Count == _guns.Count)
+                {
+                    _coverMaps.Add(new CoverMap());
+                }
+
+                var site = new GunSite(gun, scanner, Reach(gun), gun.Barrel.Length * DroneController.BulletDamage / MathF.Max(gun.FireRate, 0.01f), _coverMaps[_guns.Count]);
+                site.Cover.Restart(site.Barrels, site.Reach);
+                _guns.Add(site);
             }
         }
 
@@ -159,9 +161,13 @@ internal sealed class AirDefenceWatch
         return gun.ProjectileSpeed * (round?.TimeTodestroy ?? 1f);
     }
 
-    private sealed record GunSite(AntiMissileGunController Gun, AntiMissileGunScanner Scanner, float Reach, float DamagePerSecond)
+    /// <param name="Cover">What stops the gun's rounds in each direction, learnt as the pilot asks.</param>
+    private sealed record GunSite(AntiMissileGunController Gun, AntiMissileGunScanner Scanner, float Reach, float DamagePerSecond, CoverMap Cover)
     {
         public bool Awake => Gun != null && Gun.GameObject.ActiveInHierarchy;
+
+        /// <summary>Where the rounds leave from: the barrels' pivot, or the gun itself without one.</summary>
+        public Vector3 Barrels => (Gun.VerticalPivot != null ? Gun.VerticalPivot : Gun.Transform).Position;
 
         /// <summary>The gun's target is the drone's hull (the scanners look for it) or a part under it.</summary>
         public bool Locked(DroneController? drone)
@@ -197,28 +203,19 @@ internal sealed class AirDefenceWatch
             }
 
             bool locked = Locked(drone);
-            if ((!locked && !Sees(Scanner, point)) || Covered(point))
+            if (!locked && !Sees(Scanner, point))
+            {
+                return 0f;
+            }
+
+            // Ground, walls and trees between the barrels and the point stop the rounds first.
+            Cover.Follow(Barrels, Reach);
+            if (Cover.Covered(point))
             {
                 return 0f;
             }
 
             return locked ? DamagePerSecond : DamagePerSecond * SightedShare;
-        }
-
-        /// <summary>Whether something solid stands between the gun's barrels and <paramref name="point"/>, so its rounds would meet that first.</summary>
-        private bool Covered(Vector3 point)
-        {
-            Vector3 from = (Gun.VerticalPivot != null ? Gun.VerticalPivot : Gun.Transform).Position;
-            Vector3 line = point - from;
-            float length = line.Length();
-            if (length < 2f * ClearOfMount)
-            {
-                return false;
-            }
-
-            // Starting clear of the gun's own mount and ending short of the drone.
-            Vector3 direction = line / length;
-            return Physics.Linecast(from + (direction * ClearOfMount), point - direction, out _, CoverMask, QueryTriggerInteraction.Ignore);
         }
 
         /// <summary>Whether the mount's turning limits let the barrels point along <paramref name="offset"/>.</summary>
