@@ -53,7 +53,8 @@ public sealed class UiSystem
     /// <summary>Slot of the top-most modal canvas in the last pass, or 0 when there is none.</summary>
     internal int ModalSlot { get; private set; }
 
-    internal IReadOnlyList<Selectable> Selectables => _selectables;
+    /// <summary>The enabled selectables, in the order they were enabled: every control that can be usable is among them.</summary>
+    public IReadOnlyList<Selectable> Selectables => _selectables;
 
     internal IReadOnlyList<UiNode> Nodes => _nodes;
 

@@ -132,6 +132,13 @@ internal sealed class MenuPilot
 
     private Button? FindWanted(GameRuntime runtime, bool droneFlying)
     {
+        // Every button wanted is usable and in the active scene; with none such on screen (a level in
+        // flight) the walks over every object of the scene below are left out.
+        if (!AnyUsable(runtime))
+        {
+            return null;
+        }
+
         Button? errand = HangarPilot.Wanted(_buttons);
         if (errand != null && errand.IsUsable && runtime.Scenes.ActiveScene == errand.GameObject.Scene)
         {
@@ -159,5 +166,19 @@ internal sealed class MenuPilot
         }
 
         return null;
+    }
+
+    private static bool AnyUsable(GameRuntime runtime)
+    {
+        IReadOnlyList<Selectable> enabled = runtime.Ui.Selectables;
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            if (enabled[i] is Button { IsUsable: true } b && runtime.Scenes.ActiveScene == b.GameObject.Scene)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
