@@ -83,8 +83,10 @@ public sealed class UiEventSystem
         Vector2 origin = r.Center + (dir * new Vector2(r.Width * 0.5f, r.Height * 0.5f));
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
-        foreach (Selectable s in _ui.Selectables)
+        IReadOnlyList<Selectable> all = _ui.Selectables;
+        for (int i = 0; i < all.Count; i++)
         {
+            Selectable s = all[i];
             if (ReferenceEquals(s, from) || !IsCandidate(s))
             {
                 continue;
@@ -309,8 +311,10 @@ public sealed class UiEventSystem
 
         Selectable? best = null;
         Rect bestRect = default;
-        foreach (Selectable s in _ui.Selectables)
+        IReadOnlyList<Selectable> all = _ui.Selectables;
+        for (int i = 0; i < all.Count; i++)
         {
+            Selectable s = all[i];
             if (!IsCandidate(s))
             {
                 continue;

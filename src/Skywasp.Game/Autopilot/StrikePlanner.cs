@@ -46,9 +46,11 @@ internal sealed class StrikePlanner
         int falling = 0;
         if (weapon != null)
         {
-            foreach (Rocket bomb in weapon.Rockets)
+            // By index: walking the rack through its interface would allocate an enumerator a frame.
+            IReadOnlyList<Rocket> rack = weapon.Rockets;
+            for (int i = 0; i < rack.Count; i++)
             {
-                if (!bomb.Active && bomb.GameObject.ActiveSelf)
+                if (!rack[i].Active && rack[i].GameObject.ActiveSelf)
                 {
                     falling++;
                 }

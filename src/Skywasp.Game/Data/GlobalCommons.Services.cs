@@ -17,14 +17,33 @@ public sealed partial class GlobalCommons
     public void SetSelectedDrone(string id) => Save.SelectedDroneId = id;
 
     /// <summary>The catalog model of the selected drone. Loading guarantees the selection is a catalog model.</summary>
-    public DroneDef GetDroneDef() =>
-        DronesDef.Items.Find(d => d.Id == Save.SelectedDroneId)
-        ?? throw new InvalidOperationException($"The selected drone '{Save.SelectedDroneId}' is not in the catalog.");
+    public DroneDef GetDroneDef()
+    {
+        // Looked up in a loop: a predicate would capture this, a new closure at every call (the pilot asks several times a second).
+        foreach (DroneDef d in DronesDef.Items)
+        {
+            if (d.Id == Save.SelectedDroneId)
+            {
+                return d;
+            }
+        }
+
+        throw new InvalidOperationException($"The selected drone '{Save.SelectedDroneId}' is not in the catalog.");
+    }
 
     /// <summary>The saved state of the selected drone.</summary>
-    public DroneSaveModel GetDroneSave() =>
-        Save.DroneSaves.Find(d => d.Id == Save.SelectedDroneId)
-        ?? throw new InvalidOperationException($"The selected drone '{Save.SelectedDroneId}' has no saved state.");
+    public DroneSaveModel GetDroneSave()
+    {
+        foreach (DroneSaveModel d in Save.DroneSaves)
+        {
+            if (d.Id == Save.SelectedDroneId)
+            {
+                return d;
+            }
+        }
+
+        throw new InvalidOperationException($"The selected drone '{Save.SelectedDroneId}' has no saved state.");
+    }
 
     /// <summary>Catalog position of the selected drone: 0 when none is selected, −1 when it is not in the catalog.</summary>
     public int GetDroneIndex() =>

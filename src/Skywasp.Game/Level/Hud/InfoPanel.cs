@@ -4,7 +4,11 @@ using Skywasp.Engine.UI;
 
 namespace Skywasp.Game.Level.Hud;
 
-/// <summary>Speed in km/h and altitude above the scene's origin, both truncated; each number's text is made once.</summary>
+/// <summary>
+/// Speed in km/h and altitude above the scene's origin, both truncated; each number's text is made
+/// once, those of the speeds and heights of ordinary flight when the panel starts, so flying about
+/// makes no new text.
+/// </summary>
 public sealed class InfoPanel : Behaviour
 {
     [Authored]
@@ -19,6 +23,12 @@ public sealed class InfoPanel : Behaviour
     /// <summary>The last speed shown, km/h.</summary>
     public float speed;
 
+    /// <summary>Fastest speed, km/h, whose text is made before it is first shown.</summary>
+    public const int PreparedSpeed = 150;
+
+    /// <summary>Highest altitude, metres, whose text is made before it is first shown.</summary>
+    public const int PreparedAltitude = 300;
+
     private readonly NumberTexts _speedTexts = new("Speed");
     private readonly NumberTexts _altitudeTexts = new("Altitude");
 
@@ -27,6 +37,12 @@ public sealed class InfoPanel : Behaviour
         _level = level;
         _speed = speedLabel;
         _distance = altitudeLabel;
+    }
+
+    protected override void Start()
+    {
+        _speedTexts.Prepare(Runtime.Localization, PreparedSpeed);
+        _altitudeTexts.Prepare(Runtime.Localization, PreparedAltitude);
     }
 
     protected override void Update()
