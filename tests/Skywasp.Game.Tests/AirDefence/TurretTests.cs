@@ -105,6 +105,23 @@ public sealed class TurretTests : IDisposable
         Assert.Equal(fires, Shots() > 0);
     }
 
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(12f)]
+    [InlineData(50f)]
+    public void A_turret_with_the_drone_in_sight_keeps_its_gun_s_full_rate_of_fire(float fireRate)
+    {
+        Drone(new Vector3(0f, 1.5f, 60f));
+        GroundTurret().gun!.fireRate = fireRate;
+        _game.RunFrames(50);
+        int before = Shots();
+
+        _game.RunFrames(150);
+
+        // Three seconds at 50 frames a second.
+        Assert.InRange(Shots() - before, (3f * fireRate) - 1f, (3f * fireRate) + 1f);
+    }
+
     [Fact]
     public void No_drone_or_a_dead_one_draws_no_fire()
     {

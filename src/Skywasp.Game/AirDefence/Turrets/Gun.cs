@@ -34,6 +34,9 @@ public sealed class Gun : Behaviour
     /// <summary>Asks for fire in this frame.</summary>
     public void Fire() => firing = true;
 
+    /// <summary>True while a shot asked for now would go out; asked for while reloading, it changes nothing.</summary>
+    public bool Loaded => fireTimer >= 1f / fireRate;
+
     /// <summary>The shots and muzzle flashes <see cref="fireRate"/> can have out at once, made before the first shot.</summary>
     protected override void Start()
     {

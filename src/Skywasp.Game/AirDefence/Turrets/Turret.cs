@@ -68,9 +68,10 @@ public sealed class Turret : Behaviour
             }
         }
 
-        if (aimed && CanSee(dronePosition))
+        // The line of sight is only looked along when the gun could shoot now: a ray a frame cost more than the rest of the turret.
+        if (aimed && gun != null && gun.Loaded && CanSee(dronePosition))
         {
-            gun!.Fire();
+            gun.Fire();
         }
     }
 
