@@ -39,6 +39,9 @@ internal sealed class AirDefenceWatch
     /// <summary>Metres kept from a jammer's sphere, as the drone is no point.</summary>
     public const float JammingMargin = 5f;
 
+    /// <summary>Metres a gun counts as near a leg beyond its reach, far more than the rounding of a sample's place.</summary>
+    private const float NearMargin = 1f;
+
     private readonly List<GunSite> _guns = new();
 
     /// <summary>One per gun of the level surveyed, kept for the next level (each holds a grid of directions).</summary>
@@ -46,6 +49,7 @@ internal sealed class AirDefenceWatch
     private readonly List<Turret> _turrets = new();
     private readonly List<InterceptMissileScanner> _launchers = new();
     private readonly List<EMPZone> _jammers = new();
+    private bool[] _nearLeg = [];
     private GameObject? _levelRoot;
     private DroneController? _drone;
 
@@ -100,12 +104,18 @@ internal sealed class AirDefenceWatch
     }
 
     /// <summary>Battery a second the drone would likely lose at <paramref name="point"/> to the air defences (flight itself not counted).</summary>
-    public float Danger(Vector3 point)
+    public float Danger(Vector3 point) => Danger(point, null);
+
+    /// <summary>As <see cref="Danger(Vector3)"/>, asking only the guns marked in <paramref name="near"/> (the others would add nothing).</summary>
+    private float Danger(Vector3 point, bool[]? near)
     {
         float drain = 0f;
-        foreach (GunSite site in _guns)
+        for (int i = 0; i < _guns.Count; i++)
         {
-            drain += site.Danger(point, _drone);
+            if (near is null || near[i])
+            {
+                drain += _guns[i].Danger(point, _drone);
+            }
         }
 
         foreach (Turret turret in _turrets)
@@ -142,12 +152,39 @@ internal sealed class AirDefenceWatch
         int steps = Math.Max(1, (int)MathF.Ceiling(length / SampleStep));
         float seconds = length / steps / MathF.Max(speed, 1f);
         float cost = 0f;
+        MarkGunsNear(from, to);
         for (int i = 1; i <= steps; i++)
         {
-            cost += (Danger(Vector3.Lerp(from, to, i / (float)steps)) + FlightDrain) * seconds;
+            cost += (Danger(Vector3.Lerp(from, to, i / (float)steps), _nearLeg) + FlightDrain) * seconds;
         }
 
         return cost;
+    }
+
+    /// <summary>
+    /// Marks the guns whose rounds reach some point of the leg: a gun the whole leg passes beyond the
+    /// reach of prices nothing at any of its samples, so it is not asked at each (most legs pass most guns by).
+    /// </summary>
+    private void MarkGunsNear(Vector3 from, Vector3 to)
+    {
+        if (_nearLeg.Length < _guns.Count)
+        {
+            _nearLeg = new bool[_guns.Count];
+        }
+
+        for (int i = 0; i < _guns.Count; i++)
+        {
+            GunSite site = _guns[i];
+            _nearLeg[i] = site.Awake && DistanceToLeg(site.Gun.Transform.Position, from, to) < site.Reach + NearMargin;
+        }
+    }
+
+    private static float DistanceToLeg(Vector3 point, Vector3 from, Vector3 to)
+    {
+        Vector3 leg = to - from;
+        float lengthSquared = leg.LengthSquared();
+        float t = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(point - from, leg) / lengthSquared, 0f, 1f) : 0f;
+        return Vector3.Distance(point, from + (leg * t));
     }
 
     private static bool Sees(SectorScanner scanner, Vector3 point) =>
