@@ -56,8 +56,11 @@ internal sealed class FlightPilot
     /// <summary>Metres between the sight's mark and the aim point at which the pilot lets go (well inside a bomb's blast).</summary>
     public const float DropTolerance = 4f;
 
-    /// <summary>Metres the sight's mark may stand above the aim point (on a vehicle's roof); higher, the bomb would burst on something in the way.</summary>
-    public const float MarkAbove = 5f;
+    /// <summary>
+    /// Metres within a blast's reach the sight's mark must be of the target: a mark on a roof over it
+    /// or on a vehicle still bursts near enough; one on a tree top or a tall roof beside it would not.
+    /// </summary>
+    public const float BlastMargin = 2f;
 
     private static readonly int GroundMask = (1 << 0) | (1 << GameLayers.Ground);
 
@@ -140,7 +143,7 @@ internal sealed class FlightPilot
         else
         {
             SetDropView(drone, pad, true);
-            Aim(drone, pad, body, mission, aim, _anchorVelocity * FallSeconds(DropHeight));
+            Aim(drone, pad, body, mission, strike.Anchor.Transform.Position, aim, _anchorVelocity * FallSeconds(DropHeight));
         }
     }
 
@@ -242,10 +245,11 @@ internal sealed class FlightPilot
 
     /// <summary>
     /// In the drop view: flies so that the sight's mark — where a bomb let go now would land — slides
-    /// onto the aim point led by the target's travel during the fall, and drops when it is there. Bombs go on the move, so the drone spends as
-    /// little time as it can over the guns round a target.
+    /// onto the aim point led by the target's travel during the fall, and drops when it is there and
+    /// the burst would reach the target (it may burst on a roof above it). Bombs go on the move, so the
+    /// drone spends as little time as it can over the guns round a target.
     /// </summary>
-    private void Aim(DroneController drone, PilotPad pad, Rigidbody body, MissionModel mission, Vector3 target, Vector3 lead)
+    private void Aim(DroneController drone, PilotPad pad, Rigidbody body, MissionModel mission, Vector3 anchor, Vector3 target, Vector3 lead)
     {
         Vector3 aim = target + lead;
         float fall = FallSeconds(DropHeight);
@@ -257,7 +261,7 @@ internal sealed class FlightPilot
         }
 
         SteerVelocity(drone, pad, body, wanted, aim.Y + DropHeight);
-        bool onTarget = mark is Vector3 m && ((aim - m) with { Y = 0f }).Length() < DropTolerance && m.Y - aim.Y < MarkAbove;
+        bool onTarget = mark is Vector3 m && OnTarget(m, aim, anchor + lead);
         if (_sinceDrop >= DropGap && !pad.Busy && onTarget && MathF.Abs(body.Position.Y - (aim.Y + DropHeight)) < 8f)
         {
             pad.Tap(GamepadButton.DpadUp);
@@ -267,6 +271,10 @@ internal sealed class FlightPilot
             Drops++;
         }
     }
+
+    /// <summary>Whether a bomb let go now, landing at the sight's <paramref name="mark"/>, goes where it should: within a few metres of the aim seen from above, and bursting within reach of the target it was aimed at.</summary>
+    public static bool OnTarget(Vector3 mark, Vector3 aim, Vector3 target) =>
+        ((aim - mark) with { Y = 0f }).Length() < DropTolerance && Vector3.Distance(mark, target) < Rocket.BlastRadius - BlastMargin;
 
     /// <summary>Out of bombs: the drone is the last weapon; it dives at the target from close by, so the ground on the way does not stop it first.</summary>
     private void Ram(DroneController drone, PilotPad pad, Rigidbody body, Vector3 target)
