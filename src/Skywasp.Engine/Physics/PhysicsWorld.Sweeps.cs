@@ -12,17 +12,17 @@ namespace Skywasp.Engine.Physics;
 /// made since the last step (from <see cref="SweptPath.From"/> to where its transform is now, turned as
 /// it is now) is swept shape by shape. Against bodies of rigidbodies (few) every shape is tested
 /// directly, at their poses after the step. Against the static world (a terrain's thousands of
-/// triangles) a solid shape casts once far ahead along its line of flight and reuses that answer while
-/// it keeps to the line (<see cref="StaticHitAhead"/>); a trigger shape sweeps the tree each step, and
-/// only when its layer touches a layer that has static colliders. The nearest solid collider a solid
-/// shape meets makes a contact, and the path ends there: the body is put where it touched, as a body
-/// of its own would be found against what it hit (a round's burst goes off at the wall, not beyond
-/// it). Trigger shapes then overlap everything the path, so ended, crosses. Swept bodies never meet
-/// each other.
+/// triangles) a shape casts once far ahead along its line of flight for the first static collider
+/// there, and reuses that answer while it keeps to the line (<see cref="StaticHitAhead"/>); only shapes
+/// whose layer touches a layer that has static colliders look at all. The nearest solid collider a
+/// solid shape meets makes a contact, and the path ends there: the body is put where it touched, as a
+/// body of its own would be found against what it hit (a round's burst goes off at the wall, not
+/// beyond it). Trigger shapes then overlap every rigidbody's collider the path, so ended, crosses, and
+/// the first static one it reaches. Swept bodies never meet each other.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>How many steps of its current move a solid swept shape looks ahead into the static world.</summary>
+    /// <summary>How many steps of its current move a swept shape looks ahead into the static world.</summary>
     private const int LookAheadSteps = 64;
 
     /// <summary>Moves shorter than this are taken as standing still: an overlap test where it is.</summary>
@@ -30,10 +30,9 @@ public sealed partial class PhysicsWorld
 
     private readonly List<PhysicsBody> _swept = new();
     private readonly List<SweepTarget> _targets = new();
+    private readonly List<SweepTarget> _near = new();
     private DynamicTree.SweepCastFilterPre? _staticSolids;
     private DynamicTree.SweepCastFilterPre? _staticAny;
-    private DynamicTree.SweepCastFilterPost? _collectOverlap;
-    private Collider? _sweeping;
     private uint _sweepMask;
     private int _staticsVersion;
     private int _staticLayersVersion = -1;
@@ -89,7 +88,7 @@ public sealed partial class PhysicsWorld
                 foreach (RigidBodyShape s in c.Shapes)
                 {
                     s.CalculateBoundingBox(orientation, position, out JBoundingBox box);
-                    _targets.Add(new SweepTarget(s, c, box, orientation, position));
+                    _targets.Add(new SweepTarget(s, c, 1u << c.LayerIndex, !c.IsTrigger, box, orientation, position));
                 }
             }
         }
@@ -116,6 +115,7 @@ public sealed partial class PhysicsWorld
         Vector3 to = body.Anchor.Position;
         Quaternion rotation = body.Anchor.Rotation;
         JQuaternion orientation = rotation.ToJitter();
+        CollectNear(body, path, orientation, from, to);
         float first = float.PositiveInfinity;
         Collider? self = null;
         Collider? hit = null;
@@ -154,10 +154,40 @@ public sealed partial class PhysicsWorld
             {
                 if (c.IsTrigger)
                 {
-                    SweepOverlaps(c, s, SweptBox(path.BoxOf(shapeIndex, s, orientation), from, to), rotation, from, to, mask);
+                    SweepOverlaps(c, s, SweptBox(path.BoxOf(shapeIndex, s, orientation), from, to), path.AheadOf(shapeIndex), rotation, from, to, mask);
                 }
 
                 shapeIndex++;
+            }
+        }
+    }
+
+    /// <summary>The targets whose boxes meet the box the whole body covers on its way: most bodies have none near.</summary>
+    private void CollectNear(PhysicsBody body, SweptPath path, in JQuaternion orientation, Vector3 from, Vector3 to)
+    {
+        _near.Clear();
+        if (_targets.Count == 0)
+        {
+            return;
+        }
+
+        JBoundingBox whole = default;
+        int shapeIndex = 0;
+        foreach (Collider c in body.Colliders)
+        {
+            foreach (RigidBodyShape s in c.Shapes)
+            {
+                JBoundingBox box = path.BoxOf(shapeIndex, s, orientation);
+                whole = shapeIndex++ == 0 ? box : new JBoundingBox(JVector.Min(whole.Min, box.Min), JVector.Max(whole.Max, box.Max));
+            }
+        }
+
+        whole = SweptBox(whole, from, to);
+        foreach (ref SweepTarget t in CollectionsMarshal.AsSpan(_targets))
+        {
+            if (!JBoundingBox.Disjoint(whole, t.Box))
+            {
+                _near.Add(t);
             }
         }
     }
@@ -170,7 +200,7 @@ public sealed partial class PhysicsWorld
         hit = null;
         point = default;
         normal = default;
-        if ((mask & _staticLayers) != 0 && StaticContact(shape, ahead, rotation, from, to, mask, out float fraction, out Collider? other, out Vector3 p, out Vector3 n))
+        if ((mask & _staticLayers) != 0 && StaticContact(shape, ahead, rotation, from, to, _staticSolids ??= SolidStatic, mask, out float fraction, out Collider? other, out Vector3 p, out Vector3 n))
         {
             (best, hit, point, normal) = (fraction, other, p, n);
         }
@@ -178,9 +208,9 @@ public sealed partial class PhysicsWorld
         JQuaternion orientation = rotation.ToJitter();
         JVector start = from.ToJitter();
         JVector sweep = move.ToJitter();
-        foreach (ref SweepTarget t in CollectionsMarshal.AsSpan(_targets))
+        foreach (ref SweepTarget t in CollectionsMarshal.AsSpan(_near))
         {
-            if (t.Collider.IsTrigger || (mask & (1u << t.Collider.LayerIndex)) == 0 || JBoundingBox.Disjoint(box, t.Box))
+            if (!t.Solid || (mask & t.Layer) == 0 || JBoundingBox.Disjoint(box, t.Box))
             {
                 continue;
             }
@@ -201,14 +231,14 @@ public sealed partial class PhysicsWorld
     /// The first solid static collider on this step's move, as a fraction of the move, from what the
     /// shape found ahead; cast afresh when the move left the line it was cast along or went past its hit.
     /// </summary>
-    private bool StaticContact(RigidBodyShape shape, StaticHitAhead ahead, Quaternion rotation, Vector3 from, Vector3 to, uint mask, out float fraction, out Collider? hit, out Vector3 point, out Vector3 normal)
+    private bool StaticContact(RigidBodyShape shape, StaticHitAhead ahead, Quaternion rotation, Vector3 from, Vector3 to, DynamicTree.SweepCastFilterPre pre, uint mask, out float fraction, out Collider? hit, out Vector3 point, out Vector3 normal)
     {
         fraction = 0f;
         float length = Vector3.Distance(from, to);
         if (length < StillMove)
         {
             ahead.Forget();
-            return CastStatic(shape, rotation, from, Vector3.UnitY, 0f, _staticSolids ??= SolidStatic, mask, out hit, out _, out point, out normal);
+            return CastStatic(shape, rotation, from, Vector3.UnitY, 0f, pre, mask, out hit, out _, out point, out normal);
         }
 
         if (!ahead.Covers(from, to, rotation, _staticsVersion, mask)
@@ -216,7 +246,7 @@ public sealed partial class PhysicsWorld
         {
             Vector3 direction = (to - from) / length;
             ahead.Cast(from, direction, length * LookAheadSteps, rotation, _staticsVersion, mask);
-            if (CastStatic(shape, rotation, from, direction, length * LookAheadSteps, _staticSolids ??= SolidStatic, mask, out Collider? found, out float distance, out Vector3 p, out Vector3 n))
+            if (CastStatic(shape, rotation, from, direction, length * LookAheadSteps, pre, mask, out Collider? found, out float distance, out Vector3 p, out Vector3 n))
             {
                 ahead.Found(found!, distance, p, n);
             }
@@ -254,15 +284,21 @@ public sealed partial class PhysicsWorld
         return hit is not null;
     }
 
-    /// <summary>Every collider the trigger shape passes through on its way from <paramref name="from"/> to <paramref name="to"/> overlaps it this step.</summary>
-    private void SweepOverlaps(Collider self, RigidBodyShape shape, in JBoundingBox box, Quaternion rotation, Vector3 from, Vector3 to, uint mask)
+    /// <summary>
+    /// Every rigidbody's collider the trigger shape passes through on its way from <paramref name="from"/>
+    /// to <paramref name="to"/>, and the first static collider (solid or trigger) it reaches, overlap it
+    /// this step. Once in a static collider the look-ahead is cast afresh from inside it each step, so
+    /// the overlap lasts until the shape is out; two static colliders crossed within one step are heard
+    /// as one, the nearer.
+    /// </summary>
+    private void SweepOverlaps(Collider self, RigidBodyShape shape, in JBoundingBox box, StaticHitAhead ahead, Quaternion rotation, Vector3 from, Vector3 to, uint mask)
     {
         JQuaternion orientation = rotation.ToJitter();
         JVector start = from.ToJitter();
         JVector sweep = (to - from).ToJitter();
-        foreach (ref SweepTarget t in CollectionsMarshal.AsSpan(_targets))
+        foreach (ref SweepTarget t in CollectionsMarshal.AsSpan(_near))
         {
-            if ((mask & (1u << t.Collider.LayerIndex)) != 0 && !JBoundingBox.Disjoint(box, t.Box)
+            if ((mask & t.Layer) != 0 && !JBoundingBox.Disjoint(box, t.Box)
                 && NarrowPhase.Sweep(shape, t.Shape, orientation, t.Orientation, start, t.Position, sweep, JVector.Zero, out _, out _, out _, out float lambda)
                 && lambda <= 1f)
             {
@@ -270,37 +306,10 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        if ((mask & _staticLayers) == 0)
+        if ((mask & _staticLayers) != 0 && StaticContact(shape, ahead, rotation, from, to, _staticAny ??= AnyStatic, mask, out _, out Collider? other, out _, out _))
         {
-            return;
+            _filter.Triggers.Add(new ColliderPair(self, other!));
         }
-
-        float length = sweep.Length();
-        _sweeping = self;
-        _sweepMask = mask;
-        JVector direction = length < StillMove ? JVector.UnitY : sweep * (1f / length);
-        float reach = length < StillMove ? 0f : length;
-        _world.DynamicTree.SweepCast(shape, orientation, start, direction, reach, _staticAny ??= AnyStatic, _collectOverlap ??= CollectOverlap, out _, out _, out _, out _, out _);
-        _sweeping = null;
-        foreach (TerrainCollider terrain in _terrains)
-        {
-            if (IsLive(terrain, out RigidBody? ground) && (mask & (1u << terrain.LayerIndex)) != 0
-                && terrain.Cells!.Grid.Sweep(shape, orientation, start, direction, reach, fromInside: true, ground.Data.Orientation, ground.Data.Position, out _, out _, out _))
-            {
-                _filter.Triggers.Add(new ColliderPair(self, terrain));
-            }
-        }
-    }
-
-    /// <summary>Records a static collider the trigger shape crossed, and rejects it so the sweep goes on to find the rest.</summary>
-    private bool CollectOverlap(DynamicTree.SweepCastResult result)
-    {
-        if (result.Entity is RigidBodyShape s && PhysicsBody.OwnerOf(s) is { } other)
-        {
-            _filter.Triggers.Add(new ColliderPair(_sweeping!, other));
-        }
-
-        return false;
     }
 
     // A terrain's triangles in the tree are only those under bodies; terrains are swept through their grids.
@@ -346,6 +355,6 @@ public sealed partial class PhysicsWorld
         return move.LengthSquared() > 1e-12f ? -Vector3.Normalize(move) : Vector3.UnitY;
     }
 
-    /// <summary>A shape of a rigidbody's body as the sweeps meet it this step.</summary>
-    private readonly record struct SweepTarget(RigidBodyShape Shape, Collider Collider, JBoundingBox Box, JQuaternion Orientation, JVector Position);
+    /// <summary>A shape of a rigidbody's body as the sweeps meet it this step, with its collider's layer bit and solidity at hand.</summary>
+    private readonly record struct SweepTarget(RigidBodyShape Shape, Collider Collider, uint Layer, bool Solid, JBoundingBox Box, JQuaternion Orientation, JVector Position);
 }

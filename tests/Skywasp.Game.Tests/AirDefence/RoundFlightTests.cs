@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skywasp.Engine.Core;
+using Skywasp.Engine.Mathematics;
 using Skywasp.Engine.Physics;
 using Skywasp.Game.AirDefence;
 using Skywasp.Game.Content;
@@ -63,11 +64,7 @@ public sealed class RoundFlightTests : IDisposable
     [InlineData("MachineGunRound")]
     public void A_round_crossing_the_drones_hull_costs_it_one_hit_and_flies_on(string round)
     {
-        var hull = new GameObject("Hull") { Layer = GameLayers.Player };
-        hull.Transform.Position = Muzzle + new Vector3(0.3f, 0f, 60f);
-        hull.AddComponent<SphereCollider>().Radius = 0.2f;
-        hull.AddComponent<Rigidbody>().UseGravity = false;
-        ContactCounter counter = hull.AddComponent<ContactCounter>();
+        ContactCounter counter = Hull(Muzzle + new Vector3(0.3f, 0f, 60f)).AddComponent<ContactCounter>();
         AntiMissileProjectile projectile = Fire(round, Muzzle + new Vector3(0f, 0f, 100f));
 
         _game.RunFrames(25);
@@ -76,6 +73,22 @@ public sealed class RoundFlightTests : IDisposable
         Assert.Equal(0, counter.Collisions);
         Assert.True(projectile.GameObject.ActiveSelf);
         Assert.True(projectile.Transform.Position.Z > 80f);
+    }
+
+    [Theory]
+    [InlineData("thin wall")]
+    [InlineData("ground")]
+    [InlineData("hull")]
+    public void A_turret_shot_at_full_speed_is_gone_at_the_first_thing_it_enters(string target)
+    {
+        (GameObject hit, Vector3 aim, _) = target == "hull" ? (Hull(Muzzle + new Vector3(0f, 0f, 40f)), Muzzle + new Vector3(0f, 0f, 100f), 0f) : Target(target);
+        ContactCounter counter = hit.AddComponent<ContactCounter>();
+        GameObject shot = EffectPool.Spawn(_prefabs.TurretShot, Muzzle, QuaternionExt.LookRotation(aim - Muzzle));
+
+        _game.RunFrames(40);
+
+        Assert.False(shot.ActiveSelf);
+        Assert.Equal(1, counter.Triggers);
     }
 
     [Fact]
@@ -164,6 +177,16 @@ public sealed class RoundFlightTests : IDisposable
                 return (unit, Muzzle + new Vector3(0f, 0f, 100f), 45f - 0.3f);
             }
         }
+    }
+
+    /// <summary>A stand-in for the drone's hull: a small body on "Player".</summary>
+    private static GameObject Hull(Vector3 position)
+    {
+        var hull = new GameObject("Hull") { Layer = GameLayers.Player };
+        hull.Transform.Position = position;
+        hull.AddComponent<SphereCollider>().Radius = 0.2f;
+        hull.AddComponent<Rigidbody>().UseGravity = false;
+        return hull;
     }
 
     private static T FindActive<T>(string name)
