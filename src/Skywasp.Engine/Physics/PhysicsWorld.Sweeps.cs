@@ -51,9 +51,10 @@ public sealed partial class PhysicsWorld
         uint wanted = 0;
         foreach (PhysicsBody body in _swept)
         {
-            foreach (Collider c in body.Colliders)
+            List<SweptShape> shapes = body.Path!.ShapesOf(body);
+            for (int i = 0; i < shapes.Count; i++)
             {
-                wanted |= _filter.TouchedBy(c.LayerIndex);
+                wanted |= _filter.TouchedBy(shapes[i].Collider.LayerIndex);
             }
         }
 
@@ -111,30 +112,25 @@ public sealed partial class PhysicsWorld
     private void Sweep(PhysicsBody body)
     {
         SweptPath path = body.Path!;
+        List<SweptShape> shapes = path.ShapesOf(body);
         Vector3 from = path.From;
         Vector3 to = body.Anchor.Position;
         Quaternion rotation = body.Anchor.Rotation;
         JQuaternion orientation = rotation.ToJitter();
-        CollectNear(body, path, orientation, from, to);
+        CollectNear(shapes, orientation, from, to);
         float first = float.PositiveInfinity;
         Collider? self = null;
         Collider? hit = null;
         Vector3 point = default;
         Vector3 normal = default;
-        int shapeIndex = 0;
-        foreach (Collider c in body.Colliders)
+        for (int i = 0; i < shapes.Count; i++)
         {
-            uint mask = _filter.TouchedBy(c.LayerIndex);
-            foreach (RigidBodyShape s in c.Shapes)
+            SweptShape s = shapes[i];
+            if (!s.Collider.IsTrigger
+                && FirstContact(s, SweptBox(s.BoxAbout(orientation), from, to), rotation, from, to, out float fraction, out Collider? other, out Vector3 p, out Vector3 n)
+                && fraction < first)
             {
-                if (!c.IsTrigger
-                    && FirstContact(s, SweptBox(path.BoxOf(shapeIndex, s, orientation), from, to), path.AheadOf(shapeIndex), rotation, from, to, mask, out float fraction, out Collider? other, out Vector3 p, out Vector3 n)
-                    && fraction < first)
-                {
-                    (first, self, hit, point, normal) = (fraction, c, other, p, n);
-                }
-
-                shapeIndex++;
+                (first, self, hit, point, normal) = (fraction, s.Collider, other, p, n);
             }
         }
 
@@ -146,40 +142,30 @@ public sealed partial class PhysicsWorld
         }
 
         path.From = to;
-        shapeIndex = 0;
-        foreach (Collider c in body.Colliders)
+        for (int i = 0; i < shapes.Count; i++)
         {
-            uint mask = _filter.TouchedBy(c.LayerIndex);
-            foreach (RigidBodyShape s in c.Shapes)
+            SweptShape s = shapes[i];
+            if (s.Collider.IsTrigger)
             {
-                if (c.IsTrigger)
-                {
-                    SweepOverlaps(c, s, SweptBox(path.BoxOf(shapeIndex, s, orientation), from, to), path.AheadOf(shapeIndex), rotation, from, to, mask);
-                }
-
-                shapeIndex++;
+                SweepOverlaps(s, SweptBox(s.BoxAbout(orientation), from, to), rotation, from, to);
             }
         }
     }
 
     /// <summary>The targets whose boxes meet the box the whole body covers on its way: most bodies have none near.</summary>
-    private void CollectNear(PhysicsBody body, SweptPath path, in JQuaternion orientation, Vector3 from, Vector3 to)
+    private void CollectNear(List<SweptShape> shapes, in JQuaternion orientation, Vector3 from, Vector3 to)
     {
         _near.Clear();
-        if (_targets.Count == 0)
+        if (_targets.Count == 0 || shapes.Count == 0)
         {
             return;
         }
 
-        JBoundingBox whole = default;
-        int shapeIndex = 0;
-        foreach (Collider c in body.Colliders)
+        JBoundingBox whole = shapes[0].BoxAbout(orientation);
+        for (int i = 1; i < shapes.Count; i++)
         {
-            foreach (RigidBodyShape s in c.Shapes)
-            {
-                JBoundingBox box = path.BoxOf(shapeIndex, s, orientation);
-                whole = shapeIndex++ == 0 ? box : new JBoundingBox(JVector.Min(whole.Min, box.Min), JVector.Max(whole.Max, box.Max));
-            }
+            JBoundingBox box = shapes[i].BoxAbout(orientation);
+            whole = new JBoundingBox(JVector.Min(whole.Min, box.Min), JVector.Max(whole.Max, box.Max));
         }
 
         whole = SweptBox(whole, from, to);
@@ -193,14 +179,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest solid collider the solid shape meets on its way from <paramref name="from"/> to <paramref name="to"/>, and how far along the way (0 to 1).</summary>
-    private bool FirstContact(RigidBodyShape shape, in JBoundingBox box, StaticHitAhead ahead, Quaternion rotation, Vector3 from, Vector3 to, uint mask, out float best, out Collider? hit, out Vector3 point, out Vector3 normal)
+    private bool FirstContact(SweptShape swept, in JBoundingBox box, Quaternion rotation, Vector3 from, Vector3 to, out float best, out Collider? hit, out Vector3 point, out Vector3 normal)
     {
+        RigidBodyShape shape = swept.Shape;
+        uint mask = _filter.TouchedBy(swept.Collider.LayerIndex);
         Vector3 move = to - from;
         best = float.PositiveInfinity;
         hit = null;
         point = default;
         normal = default;
-        if ((mask & _staticLayers) != 0 && StaticContact(shape, ahead, rotation, from, to, _staticSolids ??= SolidStatic, mask, out float fraction, out Collider? other, out Vector3 p, out Vector3 n))
+        if ((mask & _staticLayers) != 0 && StaticContact(shape, swept.Ahead, rotation, from, to, _staticSolids ??= SolidStatic, mask, out float fraction, out Collider? other, out Vector3 p, out Vector3 n))
         {
             (best, hit, point, normal) = (fraction, other, p, n);
         }
@@ -291,8 +279,11 @@ public sealed partial class PhysicsWorld
     /// the overlap lasts until the shape is out; two static colliders crossed within one step are heard
     /// as one, the nearer.
     /// </summary>
-    private void SweepOverlaps(Collider self, RigidBodyShape shape, in JBoundingBox box, StaticHitAhead ahead, Quaternion rotation, Vector3 from, Vector3 to, uint mask)
+    private void SweepOverlaps(SweptShape swept, in JBoundingBox box, Quaternion rotation, Vector3 from, Vector3 to)
     {
+        Collider self = swept.Collider;
+        RigidBodyShape shape = swept.Shape;
+        uint mask = _filter.TouchedBy(self.LayerIndex);
         JQuaternion orientation = rotation.ToJitter();
         JVector start = from.ToJitter();
         JVector sweep = (to - from).ToJitter();
@@ -306,7 +297,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        if ((mask & _staticLayers) != 0 && StaticContact(shape, ahead, rotation, from, to, _staticAny ??= AnyStatic, mask, out _, out Collider? other, out _, out _))
+        if ((mask & _staticLayers) != 0 && StaticContact(shape, swept.Ahead, rotation, from, to, _staticAny ??= AnyStatic, mask, out _, out Collider? other, out _, out _))
         {
             _filter.Triggers.Add(new ColliderPair(self, other!));
         }

@@ -1,64 +1,49 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Skywasp.Engine.Physics;
 
 /// <summary>
 /// The path of a swept body: where its next sweep starts (its object's position at the last step, or
-/// where it was last teleported to), and for each of its shapes its bounding box about its origin
-/// (kept while it does not turn) and, for solid ones, what lies ahead of it in the static world.
+/// where it was last teleported to), and its shapes as the sweeps need them, listed afresh whenever the
+/// body's shapes are rebuilt.
 /// </summary>
 internal sealed class SweptPath
 {
-    private readonly List<StaticHitAhead> _ahead = new(2);
-    private readonly List<(JQuaternion Orientation, JBoundingBox Box)> _boxes = new(2);
+    private readonly List<SweptShape> _shapes = new(2);
+    private bool _listed;
 
     public Vector3 From { get; set; }
 
-    /// <summary>A new path from <paramref name="position"/>: nothing is swept between the old one and it.</summary>
+    /// <summary>A new path from <paramref name="position"/>: nothing is swept between the old one and it, and nothing found ahead holds.</summary>
     public void Start(Vector3 position)
     {
         From = position;
-        ShapesChanged();
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            _shapes[i].Ahead.Forget();
+        }
     }
 
-    /// <summary>What was found ahead was found for the old shapes.</summary>
-    public void ShapesChanged()
+    /// <summary>The body's shapes were rebuilt (or its colliders changed): they are listed again at the next sweep.</summary>
+    public void ShapesChanged() => _listed = false;
+
+    /// <summary>Every shape of <paramref name="body"/>'s colliders, in collider order.</summary>
+    public List<SweptShape> ShapesOf(PhysicsBody body)
     {
-        foreach (StaticHitAhead ahead in _ahead)
+        if (!_listed)
         {
-            ahead.Forget();
+            _shapes.Clear();
+            foreach (Collider c in body.Colliders)
+            {
+                foreach (Jitter2.Collision.Shapes.RigidBodyShape s in c.Shapes)
+                {
+                    _shapes.Add(new SweptShape(c, s));
+                }
+            }
+
+            _listed = true;
         }
 
-        _boxes.Clear();
-    }
-
-    /// <summary>The box of the body's <paramref name="index"/>-th shape turned by <paramref name="orientation"/>, relative to the body's origin.</summary>
-    public JBoundingBox BoxOf(int index, RigidBodyShape shape, in JQuaternion orientation)
-    {
-        while (_boxes.Count <= index)
-        {
-            _boxes.Add((new JQuaternion(0f, 0f, 0f, 0f), default));
-        }
-
-        if (_boxes[index].Orientation != orientation)
-        {
-            shape.CalculateBoundingBox(orientation, JVector.Zero, out JBoundingBox box);
-            _boxes[index] = (orientation, box);
-        }
-
-        return _boxes[index].Box;
-    }
-
-    /// <summary>The look-ahead of the body's <paramref name="shape"/>-th shape (counted over all its colliders).</summary>
-    public StaticHitAhead AheadOf(int shape)
-    {
-        while (_ahead.Count <= shape)
-        {
-            _ahead.Add(new StaticHitAhead());
-        }
-
-        return _ahead[shape];
+        return _shapes;
     }
 }
