@@ -1,3 +1,4 @@
+using System.Runtime;
 using Skywasp.Desktop.Audio;
 using Skywasp.Desktop.Input;
 using Skywasp.Engine.Core;
@@ -35,6 +36,9 @@ internal static class GameHost
 
     /// <summary>Start of the information line (shown with `--dev`) that says the frame loop is about to run.</summary>
     public const string StartedMessage = "game started";
+
+    /// <summary>File in the data folder where the methods compiled at start are noted (<see cref="RecordStartupJit"/>).</summary>
+    public const string StartupJitProfile = "startup.jitprofile";
 
     // A window's loading screen may build for this long a frame: at 60 frames a second it still moves,
     // and a load is not stretched to one chunk per frame of a slow (software-drawn) loading screen.
@@ -111,6 +115,11 @@ internal static class GameHost
         using var signals = new QuitSignals(quit);
         string dataDirectory = ResolveDataDirectory(options.DataDirectory);
         using DataDirectoryLock dataLock = LockDataDirectory(dataDirectory);
+        if (!resumed)
+        {
+            RecordStartupJit(dataDirectory);
+        }
+
         using var fileLog = new FileLog(Path.Combine(dataDirectory, LogFileName));
         var log = new TeeLog(new ConsoleLog(verbose: options.Developer), fileLog);
         var notices = new PlayerNotices();
@@ -202,6 +211,17 @@ internal static class GameHost
         }
 
         return launcher?.Requested;
+    }
+
+    /// <summary>
+    /// The runtime notes which methods a start compiles, in the data folder; the next start compiles
+    /// them ahead on spare cores while the window opens. A missing, stale or damaged profile only
+    /// means compiling as it comes (the runtime checks it), and a folder it cannot write keeps none.
+    /// </summary>
+    private static void RecordStartupJit(string dataDirectory)
+    {
+        ProfileOptimization.SetProfileRoot(dataDirectory);
+        ProfileOptimization.StartProfile(StartupJitProfile);
     }
 
     private static DateTime ProcessStart

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skywasp.Desktop.Ui;
 
@@ -24,6 +25,7 @@ internal static class OutlineBake
     /// rows top first: grey-and-alpha pixels of the region, rows top first, the grey white throughout
     /// (the outline's colour is the tint it is drawn with).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Bake(ReadOnlySpan<byte> coverage, int atlasWidth, int atlasHeight, float radius, byte alpha, PixelRegion region)
     {
         if (coverage.Length != atlasWidth * atlasHeight)

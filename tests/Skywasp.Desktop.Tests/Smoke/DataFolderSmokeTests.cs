@@ -47,6 +47,41 @@ public sealed class DataFolderSmokeTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData("random bytes")]
+    [InlineData("cut short")]
+    [InlineData("a folder in its place")]
+    public void A_damaged_or_blocked_startup_profile_only_costs_the_head_start_it_gives(string damage)
+    {
+        string profile = Path.Combine(_dir, Skywasp.Desktop.Hosting.GameHost.StartupJitProfile);
+        Assert.True(Start().ExitCode == 0);
+        byte[] whole = File.ReadAllBytes(profile);
+        SetMoney(Progress);
+        switch (damage)
+        {
+            case "random bytes":
+                File.WriteAllBytes(profile, [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 151 % 251))]);
+                break;
+            case "cut short":
+                File.WriteAllBytes(profile, whole[..(whole.Length / 3)]);
+                break;
+            default:
+                File.Delete(profile);
+                Directory.CreateDirectory(profile);
+                break;
+        }
+
+        GameRun run = Start();
+
+        Assert.True(run.ExitCode == 0 && run.Stderr.Length == 0, run.ToString());
+        Assert.Equal(Progress, Money());
+        if (damage != "a folder in its place")
+        {
+            // Noted afresh at the end of the run: the next start has its head start again.
+            Assert.Equal(whole[..16], File.ReadAllBytes(profile)[..16]);
+        }
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_data_folder_refuses_to_start_in_one_line()
     {
