@@ -1,4 +1,4 @@
 namespace Skywasp.Desktop.Rendering;
 
-/// <summary>What one frame submitted.</summary>
-public readonly record struct RenderStats(int DrawCalls, int Objects, int Instanced, int Culled, int Particles);
+/// <summary>What one frame submitted; <see cref="SkiesShaded"/> leaves out skies copied from a kept picture.</summary>
+public readonly record struct RenderStats(int DrawCalls, int Objects, int Instanced, int Culled, int Particles, int SkiesShaded = 0);

@@ -58,7 +58,11 @@ public sealed partial class SceneRenderer
             case R.CameraClearMode.Sky:
                 // Clearing also resets depth; the sky then covers the colour.
                 Raylib.ClearBackground(ColorConvert.ToRaylib(settings.Sky.HorizonColor));
-                _sky.Paint(settings.Sky, rotation, fov, width, height, _lighting.SunDirection, _lighting.SunColor);
+                if (_sky.Paint(settings.Sky, rotation, fov, width, height, _lighting.SunDirection, _lighting.SunColor))
+                {
+                    _stats = _stats with { SkiesShaded = _stats.SkiesShaded + 1 };
+                }
+
                 break;
             case R.CameraClearMode.SolidColor:
                 Raylib.ClearBackground(ColorConvert.ToRaylib(camera.BackgroundColor));

@@ -64,6 +64,68 @@ public sealed class SceneRendererTests
     }
 
     [RenderWindowFact]
+    public void A_sky_seen_again_unchanged_is_copied_with_the_same_pixels_and_a_turned_camera_sees_its_new_sky()
+    {
+        using RenderWindow window = RenderWindow.Open(Width, Height);
+        using var game = new HeadlessGame();
+        var range = new TestRange(game.Runtime);
+        game.RunFrames(1);
+        using var gpu = new GpuCache();
+        using var renderer = new SceneRenderer(gpu);
+
+        // In the window: shaded, then kept (and copied), then copied; the world drawn over it each time.
+        Picture shaded = Frame("sky-shaded");
+        Picture kept = Frame("sky-kept");
+        Assert.Equal(1, renderer.LastFrame.SkiesShaded);
+        Picture copied = Frame("sky-copied");
+        Assert.Equal(0, renderer.LastFrame.SkiesShaded);
+        Assert.Equal(0, kept.MaxDifference(shaded));
+        Assert.Equal(0, copied.MaxDifference(shaded));
+
+        range.Camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, -0.25f, 0f);
+        Picture turned = Frame("sky-turned");
+        Assert.Equal(1, renderer.LastFrame.SkiesShaded);
+        using (var fresh = new SceneRenderer())
+        {
+            Picture expected = Draw(window, fresh, game.Runtime, "sky-turned-fresh");
+            Assert.Equal(0, turned.MaxDifference(expected));
+        }
+
+        Assert.True(turned.MaxDifference(copied) > 40, "turning the camera changes what it sees");
+
+        // In a texture: the world still lands in the camera's own target when the window's kept
+        // sky is let go there, and when the texture's own sky is kept.
+        Frame("sky-turned-kept");
+        var feed = new RenderTexture("Feed", 320, 180);
+        range.Camera.TargetTexture = feed;
+        byte[] inTexture = Feed();
+        Feed();
+        Assert.Equal(inTexture, Feed());
+        Assert.Equal(0, renderer.LastFrame.SkiesShaded);
+
+        Picture Frame(string name) => new(
+            window.Capture(() =>
+            {
+                // As the window's frames leave it: the UI turns the depth test back on after its draw.
+                Rlgl.EnableDepthTest();
+                gpu.BeginFrame(game.Runtime.Rendering);
+                renderer.Draw(game.Runtime, Width, Height);
+                gpu.EndFrame();
+            }),
+            name);
+
+        unsafe byte[] Feed()
+        {
+            Frame("sky-feed-window");
+            Raylib_cs.Image image = Raylib.LoadImageFromTexture(gpu.Textures.Target(feed).Texture);
+            byte[] pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            Raylib.UnloadImage(image);
+            Assert.Contains(pixels.Chunk(4), p => p[0] > p[1] + 60 && p[0] > p[2] + 60);
+            return pixels;
+        }
+    }
+
+    [RenderWindowFact]
     public void Pixelation_gives_hard_blocks_and_the_camera_effect_darkens_every_other_row_and_snows()
     {
         using RenderWindow window = RenderWindow.Open(Width, Height);
