@@ -206,6 +206,23 @@ public sealed class TerrainGridTests : IDisposable
         Assert.InRange(crate.Transform.Position.Y, 1.15f, 1.3f);
     }
 
+    [Fact]
+    public void Two_terrains_of_one_field_share_its_mesh_and_each_holds_what_rests_on_it()
+    {
+        var go = new GameObject("Second terrain");
+        go.Transform.Position = Corner + new Vector3(100f, 0f, 0f);
+        TerrainCollider second = go.AddComponent<TerrainCollider>();
+        second.HeightField = _field;
+        Rigidbody here = PhysicsScene.Crate(new Vector3(-17f, 2f, -17f), new Vector3(1f, 0.5f, 1f));
+        Rigidbody there = PhysicsScene.Crate(new Vector3(83f, 2f, -17f), new Vector3(1f, 0.5f, 1f));
+
+        _game.RunFrames(120);
+
+        Assert.InRange(here.Transform.Position.Y, 1.2f, 1.27f);
+        Assert.InRange(there.Transform.Position.Y, 1.2f, 1.27f);
+        Assert.Same(_terrain.Cells!.Grid.Mesh, second.Cells!.Grid.Mesh);
+    }
+
     private static float Next(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
 
     /// <summary>
