@@ -112,7 +112,7 @@ public sealed partial class DroneController
     {
         if (_levelController?.BombCount != null && _droneWeapon != null)
         {
-            _levelController.BombCount.Value = Runtime.Localization.Get("BombsCount", _droneWeapon.Count);
+            _levelController.BombCount.Value = _bombTexts.Get(Runtime.Localization, _droneWeapon.Count);
         }
     }
 

@@ -41,6 +41,9 @@ public sealed partial class DroneController : Behaviour
 
     private readonly EffectReservations _effects = new();
 
+    /// <summary>The bomb counter's texts, made for the whole rack when the flight starts, so a drop makes none.</summary>
+    private readonly NumberTexts _bombTexts = new("BombsCount");
+
     [Authored]
     private GameObject? _view;
 
@@ -185,6 +188,7 @@ public sealed partial class DroneController : Behaviour
         if (_droneWeapon != null)
         {
             _droneWeapon.Initialize(levelController.MissionsController, DroneMovement?.Body);
+            _bombTexts.Prepare(Runtime.Localization, _droneWeapon.Count);
             WriteBombCount();
             SetActive(levelController.BombCount?.GameObject, true);
             SetActive(levelController.DropModeButton, true);
