@@ -5,11 +5,7 @@ using Skywasp.Engine.Core;
 using Skywasp.Engine.Services;
 using Skywasp.Engine.Storage;
 using Skywasp.Game.AirDefence;
-using Skywasp.Game.Autopilot;
-using Skywasp.Game.Content;
-using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Data;
 using Skywasp.Soak;
 using Skywasp.Testing;
@@ -60,11 +56,7 @@ using var game = new HeadlessGame(FrameTime, seed, configure: b =>
 });
 GameRuntime runtime = game.Runtime;
 runtime.SetService<IAnalyticsClient>(analytics);
-GamePalette.Install(runtime);
-GameScenes.RegisterAll(runtime.Scenes);
-GlobalCommonsPrefab.EnsureCreated(runtime);
-PauseOverlay.Create(runtime);
-ScriptedPilot.Install(runtime);
+PilotedGame.Install(runtime);
 if (startMission > 0)
 {
     GlobalCommons.Instance!.Save.CurrentMission = startMission;

@@ -1,11 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Storage;
-using Skywasp.Game.Autopilot;
-using Skywasp.Game.Content;
-using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Data;
 using Skywasp.Game.Menus;
 using Skywasp.Testing;
@@ -43,11 +39,7 @@ public class LevelAutopilotBenchmark
             b.RethrowCallbackExceptions = false;
         });
         GameRuntime runtime = _game.Runtime;
-        GamePalette.Install(runtime);
-        GameScenes.RegisterAll(runtime.Scenes);
-        GlobalCommonsPrefab.EnsureCreated(runtime);
-        PauseOverlay.Create(runtime);
-        ScriptedPilot.Install(runtime);
+        PilotedGame.Install(runtime);
         _level = LevelOf(Mission);
     }
 

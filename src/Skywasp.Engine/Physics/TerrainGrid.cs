@@ -124,26 +124,18 @@ internal sealed class TerrainGrid
             return false;
         }
 
-        int cx = CellX(origin.X + (direction.X * t0));
-        int cz = CellZ(origin.Z + (direction.Z * t0));
-        int stepX = Math.Sign(direction.X);
-        int stepZ = Math.Sign(direction.Z);
-        float nextX = NextBoundary(origin.X, direction.X, _originX, _stepX, cx);
-        float nextZ = NextBoundary(origin.Z, direction.Z, _originZ, _stepZ, cz);
-        float deltaX = direction.X == 0f ? float.PositiveInfinity : _stepX / MathF.Abs(direction.X);
-        float deltaZ = direction.Z == 0f ? float.PositiveInfinity : _stepZ / MathF.Abs(direction.Z);
-
+        var walk = new CellWalk(this, origin, direction, CellX(origin.X + (direction.X * t0)), CellZ(origin.Z + (direction.Z * t0)), t0);
         bool found = false;
-        float enter = t0;
-        while (enter <= distance)
+        while (walk.Enter <= distance)
         {
-            float exit = MathF.Min(MathF.Min(nextX, nextZ), t1);
+            float enter = walk.Enter;
+            float exit = MathF.Min(walk.Exit, t1);
             float yA = origin.Y + (direction.Y * enter);
             float yB = origin.Y + (direction.Y * exit);
-            int cell = (cz * CellsX) + cx;
+            int cell = (walk.Z * CellsX) + walk.X;
             if (Spans(cell, MathF.Min(yA, yB), MathF.Max(yA, yB)))
             {
-                found |= TestCellAndSides(cx, cz, origin, direction, enter, exit, ref normal, ref distance);
+                found |= TestCellAndSides(walk.X, walk.Z, origin, direction, enter, exit, ref normal, ref distance);
             }
 
             if (exit >= t1)
@@ -151,20 +143,8 @@ internal sealed class TerrainGrid
                 break;
             }
 
-            if (nextX < nextZ)
-            {
-                cx += stepX;
-                enter = nextX;
-                nextX += deltaX;
-            }
-            else
-            {
-                cz += stepZ;
-                enter = nextZ;
-                nextZ += deltaZ;
-            }
-
-            if ((uint)cx >= (uint)CellsX || (uint)cz >= (uint)CellsZ)
+            walk.Step();
+            if ((uint)walk.X >= (uint)CellsX || (uint)walk.Z >= (uint)CellsZ)
             {
                 break;
             }
@@ -210,20 +190,16 @@ internal sealed class TerrainGrid
         }
 
         // The centre's cells may lie beside the field while the box still reaches over its edge.
-        int cx = (int)MathF.Floor((origin.X + (d.X * t0) - _originX) / _stepX);
-        int cz = (int)MathF.Floor((origin.Z + (d.Z * t0) - _originZ) / _stepZ);
-        int stepX = Math.Sign(d.X);
-        int stepZ = Math.Sign(d.Z);
-        float nextX = NextBoundary(origin.X, d.X, _originX, _stepX, cx);
-        float nextZ = NextBoundary(origin.Z, d.Z, _originZ, _stepZ, cz);
-        float deltaX = d.X == 0f ? float.PositiveInfinity : _stepX / MathF.Abs(d.X);
-        float deltaZ = d.Z == 0f ? float.PositiveInfinity : _stepZ / MathF.Abs(d.Z);
+        var walk = new CellWalk(this, origin, d,
+            (int)MathF.Floor((origin.X + (d.X * t0) - _originX) / _stepX),
+            (int)MathF.Floor((origin.Z + (d.Z * t0) - _originZ) / _stepZ),
+            t0);
         bool found = false;
-        float enter = t0;
-        while (enter <= distance)
+        while (walk.Enter <= distance)
         {
             // Every cell the shape's box overlaps while its centre crosses this one.
-            float exit = MathF.Max(MathF.Min(MathF.Min(nextX, nextZ), t1), enter);
+            float enter = walk.Enter;
+            float exit = MathF.Max(MathF.Min(walk.Exit, t1), enter);
             JVector a = origin + (d * enter);
             JVector b = origin + (d * exit);
             float minY = MathF.Min(a.Y, b.Y) - half.Y;
@@ -259,18 +235,7 @@ internal sealed class TerrainGrid
                 break;
             }
 
-            if (nextX < nextZ)
-            {
-                cx += stepX;
-                enter = nextX;
-                nextX += deltaX;
-            }
-            else
-            {
-                cz += stepZ;
-                enter = nextZ;
-                nextZ += deltaZ;
-            }
+            walk.Step();
         }
 
         return found;
@@ -324,6 +289,59 @@ internal sealed class TerrainGrid
 
         float boundary = gridOrigin + ((direction > 0f ? cell + 1 : cell) * step);
         return (boundary - origin) / direction;
+    }
+
+    /// <summary>
+    /// Cell by cell along a line over the grid, in the order the line crosses them: the cell it is
+    /// in (<see cref="X"/>, <see cref="Z"/>), where along the line it came in (<see cref="Enter"/>)
+    /// and where it leaves (<see cref="Exit"/>). Cells may lie outside the grid; the caller decides.
+    /// </summary>
+    private struct CellWalk
+    {
+        private readonly int _stepX;
+        private readonly int _stepZ;
+        private readonly float _deltaX;
+        private readonly float _deltaZ;
+        private float _nextX;
+        private float _nextZ;
+
+        public CellWalk(TerrainGrid grid, in JVector origin, in JVector direction, int cellX, int cellZ, float enter)
+        {
+            X = cellX;
+            Z = cellZ;
+            Enter = enter;
+            _stepX = Math.Sign(direction.X);
+            _stepZ = Math.Sign(direction.Z);
+            _nextX = NextBoundary(origin.X, direction.X, grid._originX, grid._stepX, cellX);
+            _nextZ = NextBoundary(origin.Z, direction.Z, grid._originZ, grid._stepZ, cellZ);
+            _deltaX = direction.X == 0f ? float.PositiveInfinity : grid._stepX / MathF.Abs(direction.X);
+            _deltaZ = direction.Z == 0f ? float.PositiveInfinity : grid._stepZ / MathF.Abs(direction.Z);
+        }
+
+        public int X { get; private set; }
+
+        public int Z { get; private set; }
+
+        public float Enter { get; private set; }
+
+        public readonly float Exit => MathF.Min(_nextX, _nextZ);
+
+        /// <summary>On into the next cell, across whichever side the line meets first.</summary>
+        public void Step()
+        {
+            if (_nextX < _nextZ)
+            {
+                X += _stepX;
+                Enter = _nextX;
+                _nextX += _deltaX;
+            }
+            else
+            {
+                Z += _stepZ;
+                Enter = _nextZ;
+                _nextZ += _deltaZ;
+            }
+        }
     }
 
     /// <summary>Tests the cell the ray crosses from <paramref name="enter"/> to <paramref name="exit"/>, and the cells beside it where the ray runs along a side.</summary>

@@ -1,9 +1,4 @@
 using Skywasp.Engine.Storage;
-using Skywasp.Game.Autopilot;
-using Skywasp.Game.Content;
-using Skywasp.Game.Content.Prefabs;
-using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Data;
 using Skywasp.Testing;
 
@@ -27,11 +22,7 @@ public sealed class ArmourCampRunTests
     {
         var store = new MemoryPreferenceStore();
         using var game = new HeadlessGame(FrameTime, configure: b => b.Preferences = store);
-        GamePalette.Install(game.Runtime);
-        GameScenes.RegisterAll(game.Runtime.Scenes);
-        GlobalCommons commons = GlobalCommonsPrefab.EnsureCreated(game.Runtime);
-        PauseOverlay.Create(game.Runtime);
-        ScriptedPilot.Install(game.Runtime);
+        GlobalCommons commons = PilotedGame.Install(game.Runtime);
         commons.Save.CurrentMission = 4;
         commons.Save.Money = EarnedSoFar;
         store.SetString(Skywasp.Game.Menus.Initializer.TutorialCompleteKey, string.Empty);

@@ -2,11 +2,6 @@ using System.Numerics;
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Storage;
 using Skywasp.Game.AirDefence;
-using Skywasp.Game.Autopilot;
-using Skywasp.Game.Content;
-using Skywasp.Game.Content.Prefabs;
-using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Data;
 using Skywasp.Game.Level;
 using Skywasp.Testing;
@@ -35,11 +30,7 @@ public sealed class ArmourColumnRunTests
     {
         var store = new MemoryPreferenceStore();
         using var game = new HeadlessGame(FrameTime, configure: b => b.Preferences = store);
-        GamePalette.Install(game.Runtime);
-        GameScenes.RegisterAll(game.Runtime.Scenes);
-        GlobalCommons commons = GlobalCommonsPrefab.EnsureCreated(game.Runtime);
-        PauseOverlay.Create(game.Runtime);
-        ScriptedPilot.Install(game.Runtime);
+        GlobalCommons commons = PilotedGame.Install(game.Runtime);
         commons.Save.CurrentMission = ArmourColumn;
         DroneSaveModel drone = commons.GetDroneSave();
         drone.BoughtRocket.AddRange([1, 2]);

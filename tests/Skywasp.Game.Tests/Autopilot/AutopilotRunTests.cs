@@ -1,15 +1,11 @@
 using Skywasp.Engine.Core;
 using Skywasp.Engine.Services;
 using Skywasp.Engine.Storage;
-using Skywasp.Game.Content;
-using Skywasp.Game.Content.Prefabs;
 using Skywasp.Game.Content.Scenes;
-using Skywasp.Game.Content.Scenes.Menus;
 using Skywasp.Game.Data;
 using Skywasp.Game.Level;
 using Skywasp.Game.Tests.Level;
 using Skywasp.Testing;
-using Skywasp.Game.Autopilot;
 
 namespace Skywasp.Game.Tests.Autopilot;
 
@@ -32,11 +28,7 @@ public sealed class AutopilotRunTests : IDisposable
         _game = new HeadlessGame(FrameTime, configure: b => b.Preferences = _store);
         GameRuntime runtime = _game.Runtime;
         runtime.SetService<IAnalyticsClient>(_analytics);
-        GamePalette.Install(runtime);
-        GameScenes.RegisterAll(runtime.Scenes);
-        GlobalCommonsPrefab.EnsureCreated(runtime);
-        PauseOverlay.Create(runtime);
-        ScriptedPilot.Install(runtime);
+        PilotedGame.Install(runtime);
         runtime.Scenes.LoadScene("Boot");
     }
 
