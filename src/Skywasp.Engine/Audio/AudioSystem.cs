@@ -46,10 +46,7 @@ public sealed class AudioSystem : IDisposable
             }
 
             _paused = value;
-            foreach (AudioSource source in _playing)
-            {
-                source.SyncPauseAll();
-            }
+            SyncHolds();
         }
     }
 
@@ -69,10 +66,7 @@ public sealed class AudioSystem : IDisposable
             }
 
             _inBackground = value;
-            foreach (AudioSource source in _playing)
-            {
-                source.SyncPauseAll();
-            }
+            SyncHolds();
         }
     }
 
@@ -114,6 +108,15 @@ public sealed class AudioSystem : IDisposable
             {
                 source.SyncPauseAll();
             }
+        }
+    }
+
+    /// <summary>Every playing source takes up what now holds it, after the global pause or the background changed.</summary>
+    private void SyncHolds()
+    {
+        foreach (AudioSource source in _playing)
+        {
+            source.SyncPauseAll();
         }
     }
 
